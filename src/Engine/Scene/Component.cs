@@ -1,0 +1,28 @@
+namespace Brevanto.Engine;
+
+/// <summary>Anything attached to a <see cref="GameObject"/>: behaviours, renderers, colliders, players.</summary>
+public abstract class Component
+{
+    private GameObject? gameObject;
+
+    /// <summary>The object this component is attached to.</summary>
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
+    public World World => GameObject.World;
+
+    /// <summary>Set by the engine when the component is attached.</summary>
+    internal void Attach(GameObject owner) => gameObject = owner;
+
+    /// <summary>Called by the engine right after attaching, for registration with engine systems.</summary>
+    internal virtual void OnAttached()
+    {
+    }
+
+    /// <summary>Called when the component's object is removed for good.</summary>
+    internal virtual void OnRemoved()
+    {
+    }
+
+    /// <summary>Makes a copy of this component's settings for a new object (template copies).</summary>
+    public T GetComponent<T>() where T : class => GameObject.GetComponent<T>() ?? throw new InvalidOperationException($"{GameObject.Name} has no {typeof(T).Name}.");
+}
