@@ -1,0 +1,37 @@
+namespace Brevanto.Engine;
+
+/// <summary>Keeps every log line in order; error lines start with "ERROR: ". Optionally forwards to another log.</summary>
+public sealed class RecordingLog : IGameLog
+{
+    public const string ErrorPrefix = "ERROR: ";
+    private const int MaxLines = 10_000;
+    private readonly List<string> lines = new();
+    private readonly IGameLog? forward;
+
+    public RecordingLog(IGameLog? forward = null) => this.forward = forward;
+
+    public IReadOnlyList<string> Lines => lines;
+
+    public void Debug(string line)
+    {
+        Add(line);
+        forward?.Debug(line);
+    }
+
+    public void Error(string line)
+    {
+        Add(ErrorPrefix + line);
+        forward?.Error(line);
+    }
+
+    private void Add(string line)
+    {
+        // A long soak must not grow the log without bound: keep the newest lines.
+        if (lines.Count >= MaxLines)
+        {
+            lines.RemoveRange(0, MaxLines / 10);
+        }
+
+        lines.Add(line);
+    }
+}
