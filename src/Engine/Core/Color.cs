@@ -26,8 +26,8 @@ public struct Color : IEquatable<Color>
     /// <summary>A colour from a hex text like "#ffcc00" or "ffcc00aa".</summary>
     public static Color Hex(string hex)
     {
-        var s = hex.AsSpan().TrimStart('#');
-        int Channel(int i) => Convert.ToInt32(s.Slice(i * 2, 2).ToString(), 16);
+        var s = hex.TrimStart('#');
+        int Channel(int i) => int.Parse(s.AsSpan(i * 2, 2), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
         return Rgb(Channel(0), Channel(1), Channel(2), s.Length >= 8 ? Channel(3) : 255);
     }
 

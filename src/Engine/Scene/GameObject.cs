@@ -145,7 +145,6 @@ public sealed class GameObject
 
         var world = keepWorldPosition ? WorldPosition : default;
         var worldScale = keepWorldPosition ? WorldScale : default;
-        World.Reparent(this, Parent, parent);
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);

@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Brevanto.Engine;
+
+/// <summary>Everything the player did in one frame, as the host feeds it to the game.</summary>
+/// <param name="Touches">Touch points held this frame.</param>
+/// <param name="AnyHeld">Any key or mouse button held.</param>
+/// <param name="Pressed">Keys that went down this frame.</param>
+/// <param name="PressAt">A press that began this frame, in canvas units (360 × 640, origin top-left).</param>
+/// <param name="SecondaryHeld">The secondary mouse button is held.</param>
+/// <param name="Dt">This frame's time in seconds.</param>
+public readonly record struct FrameInput(
+    int Touches = 0,
+    bool AnyHeld = false,
+    KeyCode[]? Pressed = null,
+    Vector2? PressAt = null,
+    bool SecondaryHeld = false,
+    float Dt = 1f / 60f)
+{
+    public static readonly FrameInput None = new();
+}

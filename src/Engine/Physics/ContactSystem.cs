@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Brevanto.Engine;
+
+/// <summary>
+/// Finds overlapping trigger pairs each frame and tells both sides: enter on the first frame of an
+/// overlap, stay on every later one. Pairs where neither side has a listening behaviour are skipped.
+/// </summary>
+internal sealed class ContactSystem
+{
+    private readonly List<Collider> colliders = new();
+    private readonly List<Collider> live = new();
+    private readonly List<(Collider A, Collider B, bool Entered)> contacts = new();
+    private HashSet<(long, long)> previous = new();
+    private HashSet<(long, long)> current = new();
+
+    public void Add(Collider collider) => colliders.Add(collider);
+
+    public void RemoveDestroyed() => colliders.RemoveAll(static c => c.GameObject.IsDestroyed);
+
+    public void Clear()
+    {
+        colliders.Clear();
+        previous.Clear();
+        current.Clear();
+    }
+
+    /// <summary>Computes this frame's overlaps; the calls are made by <see cref="Dispatch"/>.</summary>
+    public void Detect()
+    {
+        live.Clear();
+        contacts.Clear();
+        foreach (var c in colliders)
+        {
+            if (c.IsLive)
+            {
+                c.UpdateShape();
+                live.Add(c);
+            }
+        }
+
+        current.Clear();
+        for (var i = 0; i < live.Count; i++)
+        {
+            var a = live[i];
+            var aListens = HasListener(a.GameObject);
+            for (var j = i + 1; j < live.Count; j++)
+            {
+                var b = live[j];
+                if (a.GameObject == b.GameObject || (!aListens && !HasListener(b.GameObject)) || !a.BoundsOverlap(b) || !a.Overlaps(b))
+                {
+                    continue;
+                }
+
+                var key = a.ColliderId < b.ColliderId ? (a.ColliderId, b.ColliderId) : (b.ColliderId, a.ColliderId);
+                if (current.Add(key))
+                {
+                    contacts.Add((a, b, !previous.Contains(key)));
+                }
+            }
+        }
+
+        (previous, current) = (current, previous);
+    }
+
+    /// <summary>Tells both sides of every contact found by <see cref="Detect"/>, in discovery order.</summary>
+    public void Dispatch(Action<Behaviour, Collider, bool> call)
+    {
+        foreach (var (a, b, entered) in contacts)
+        {
+            Tell(a.GameObject, b, entered, call);
+            Tell(b.GameObject, a, entered, call);
+        }
+    }
+
+    /// <summary>The live colliders that contain a world point, in creation order.</summary>
+    public void CollidersAt(Vector2 worldPoint, List<Collider> hits)
+    {
+        hits.Clear();
+        foreach (var c in colliders)
+        {
+            if (c.IsLive)
+            {
+                c.UpdateShape();
+                if (c.Contains(worldPoint))
+                {
+                    hits.Add(c);
+                }
+            }
+        }
+    }
+
+    private static void Tell(GameObject target, Collider other, bool entered, Action<Behaviour, Collider, bool> call)
+    {
+        if (!target.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { WantsContacts: true, Enabled: true } behaviour)
+            {
+                call(behaviour, other, entered);
+            }
+        }
+    }
+
+    private static bool HasListener(GameObject target)
+    {
+        foreach (var c in target.Components)
+        {
+            if (c is Behaviour { WantsContacts: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
