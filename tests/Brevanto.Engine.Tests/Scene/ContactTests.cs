@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Brevanto.Engine.Tests;
+
+public class ContactTests
+{
+    [Fact]
+    public void Enter_fires_once_then_stay_and_both_sides_hear_it()
+    {
+        var journal = new List<string>();
+        GameObject? coin = null;
+        var host = TestHost.Create(w =>
+        {
+            var ball = w.CreateObject("Ball");
+            ball.AddComponent(new CircleCollider { Radius = 0.3f });
+            ball.AddComponent(new Probe { Journal = journal, Label = "ball" });
+            coin = w.CreateObject("Coin");
+            coin.AddComponent(new CircleCollider { Radius = 0.3f });
+            coin.AddComponent(new Probe { Journal = journal, Label = "coin" });
+            coin.LocalPosition = new Vector3(0, -2, 0);
+        });
+
+        host.Step(FrameInput.None);
+        coin!.LocalPosition = new Vector3(0, -0.5f, 0);
+        host.Step(2, FrameInput.None);
+        coin.LocalPosition = new Vector3(0, -3, 0);
+        host.Step(FrameInput.None);
+        coin.LocalPosition = Vector3.Zero;
+        host.Step(FrameInput.None);
+
+        var contacts = journal.Where(j => j.Contains("Enter") || j.Contains("Stay")).ToArray();
+        Assert.Equal(new[] { "ball.Enter(Coin)@2", "coin.Enter(Ball)@2", "ball.Stay(Coin)@3", "coin.Stay(Ball)@3", "ball.Enter(Coin)@5", "coin.Enter(Ball)@5" }, contacts);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)] // box centred on the circle
+    [InlineData(1.29f, 0f, 0f, true)] // circle radius 0.3 touches the box edge at x = 1.0
+    [InlineData(1.31f, 0f, 0f, false)]
+    [InlineData(1.1f, 1.1f, 0f, true)] // the corner (1, 1) is 0.14 away
+    [InlineData(1.25f, 1.25f, 0f, false)] // the corner is 0.35 away
+    [InlineData(1.0f, 1.0f, 45f, false)] // turned 45°, an edge faces the diagonal at distance 1: 0.41 away
+    [InlineData(0.8f, 0.8f, 45f, true)] // 0.13 away from that edge
+    [InlineData(1.5f, 0f, 45f, true)] // a corner now points along x, reaching 1.414
+    public void Circle_against_a_turned_box(float x, float y, float boxRotation, bool overlap)
+    {
+        var journal = new List<string>();
+        var host = TestHost.Create(w =>
+        {
+            var box = w.CreateObject("Box");
+            box.AddComponent(new BoxCollider { Size = new Vector2(2, 2) });
+            box.LocalRotation = boxRotation;
+            var ball = w.CreateObject("Ball");
+            ball.AddComponent(new CircleCollider { Radius = 0.3f });
+            ball.AddComponent(new Probe { Journal = journal });
+            ball.LocalPosition = new Vector3(x, y, 0);
+        });
+        host.Step(FrameInput.None);
+        Assert.Equal(overlap, journal.Any(j => j.Contains("Enter(Box)")));
+    }
+
+    [Fact]
+    public void Inactive_or_disabled_colliders_take_no_part_and_enter_again_when_back()
+    {
+        var journal = new List<string>();
+        GameObject? zone = null;
+        var host = TestHost.Create(w =>
+        {
+            var ball = w.CreateObject("Ball");
+            ball.AddComponent(new CircleCollider());
+            ball.AddComponent(new Probe { Journal = journal });
+            zone = w.CreateObject("Zone");
+            zone.AddComponent(new BoxCollider());
+        });
+        host.Step(FrameInput.None);
+        zone!.SetActive(false);
+        host.Step(FrameInput.None);
+        zone.SetActive(true);
+        zone.GetComponent<BoxCollider>()!.Enabled = false;
+        host.Step(FrameInput.None);
+        zone.GetComponent<BoxCollider>()!.Enabled = true;
+        host.Step(FrameInput.None);
+
+        Assert.Equal(new[] { "probe.Enter(Zone)@1", "probe.Enter(Zone)@4" }, journal.Where(j => j.Contains("Zone")).ToArray());
+    }
+
+    [Fact]
+    public void A_scaled_circle_grows_with_its_object()
+    {
+        var journal = new List<string>();
+        var host = TestHost.Create(w =>
+        {
+            var big = w.CreateObject("Big");
+            big.AddComponent(new CircleCollider { Radius = 0.5f });
+            big.LocalScale = new Vector3(3, 3, 1);
+            var ball = w.CreateObject("Ball");
+            ball.AddComponent(new CircleCollider { Radius = 0.1f });
+            ball.AddComponent(new Probe { Journal = journal });
+            ball.LocalPosition = new Vector3(1.5f, 0, 0);
+        });
+        host.Step(FrameInput.None);
+        Assert.Contains("probe.Enter(Big)@1", journal);
+    }
+}
