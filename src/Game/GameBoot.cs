@@ -1,0 +1,43 @@
+using Brevanto.Engine;
+using Brevanto.Game.Scenes;
+
+namespace Brevanto.Game;
+
+/// <summary>Builds the game: registers its two scenes and makes a host around the given services.</summary>
+public static class GameBoot
+{
+    /// <summary>A game without window or sound device, for tests, the bot and benchmarks. Call <see cref="GameHost.Boot"/> or just step it.</summary>
+    public static GameHost Headless(HostOptions options)
+    {
+        var log = new RecordingLog(options.ForwardLog);
+        var services = new EngineServices
+        {
+            Clock = new ManualClock(options.Now ?? new DateTime(2026, 1, 5, 12, 0, 0, DateTimeKind.Local)),
+            Random = new SeededRandom(options.Seed),
+            Language = LanguageOf(options.Language),
+            UrlOpener = options.UrlOpener ?? new RecordingUrlOpener(),
+            Log = log,
+            FrameRate = new FrameRateSetting(),
+            Ads = options.Ads ?? new ScriptedAdMediation(),
+            Analytics = new Analytics(new RecordingAnalyticsSink(), new RecordingAnalyticsSink()),
+            Notifications = options.Notifications ?? new RecordingNotificationService(),
+            AndroidBridge = options.AndroidBridge,
+        };
+        return Create(services, options.Store ?? new MemoryKeyValueStore(), log);
+    }
+
+    /// <summary>The game around real or fake services; the desktop calls this with its own.</summary>
+    public static GameHost Create(EngineServices services, IKeyValueStore store, RecordingLog log)
+    {
+        var scenes = new SceneRegistry();
+        scenes.Register(StartupScene.Name, StartupScene.Build);
+        scenes.Register(GameScene.Name, GameScene.Build);
+        return new GameHost(services, store, scenes, StartupScene.Name, log);
+    }
+
+    /// <summary>"ru…" is Russian; anything else counts as the other language set.</summary>
+    public static SystemLanguage LanguageOf(string? code) =>
+        code is not null && code.StartsWith("ru", StringComparison.OrdinalIgnoreCase) ? SystemLanguage.Russian
+        : code is not null && code.StartsWith("zh", StringComparison.OrdinalIgnoreCase) ? SystemLanguage.Chinese
+        : SystemLanguage.English;
+}
