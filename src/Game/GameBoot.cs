@@ -23,15 +23,15 @@ public static class GameBoot
             Notifications = options.Notifications ?? new RecordingNotificationService(),
             AndroidBridge = options.AndroidBridge,
         };
-        return Create(services, options.Store ?? new MemoryKeyValueStore(), log);
+        return Create(services, options.Store ?? new MemoryKeyValueStore(), log, options.Web);
     }
 
     /// <summary>The game around real or fake services; the desktop calls this with its own.</summary>
-    public static GameHost Create(EngineServices services, IKeyValueStore store, RecordingLog log)
+    public static GameHost Create(EngineServices services, IKeyValueStore store, RecordingLog log, WebAddresses web)
     {
         var scenes = new SceneRegistry();
         scenes.Register(StartupScene.Name, StartupScene.Build);
-        scenes.Register(GameScene.Name, GameScene.Build);
+        scenes.Register(GameScene.Name, world => GameScene.Build(world, web));
         return new GameHost(services, store, scenes, StartupScene.Name, log);
     }
 

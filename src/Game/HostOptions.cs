@@ -26,6 +26,9 @@ public sealed record HostOptions
     /// <summary>The Android class bridge; absent (null) like on the desktop.</summary>
     public IAndroidBridge? AndroidBridge { get; init; }
 
+    /// <summary>Hosts of the game's web pages and its store identifier; default: stand-in test addresses.</summary>
+    public WebAddresses Web { get; init; } = WebAddresses.Test;
+
     /// <summary>Also write log lines here (e.g. a console), besides the host's own list.</summary>
     public IGameLog? ForwardLog { get; init; }
 }

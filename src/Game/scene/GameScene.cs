@@ -12,9 +12,10 @@ public static partial class GameScene
 {
     public const string Name = "game";
 
-    public static void Build(World world)
+    /// <summary>Builds the scene into <paramref name="world"/>; <paramref name="web"/> supplies the web pages' addresses.</summary>
+    public static void Build(World world, WebAddresses web)
     {
-        var scene = new SceneObjects(world);
+        var scene = new SceneObjects(world, web);
         BuildCamera(scene);
         BuildAudio(scene);
         BuildWorld(scene);
@@ -67,7 +68,14 @@ public static partial class GameScene
 /// <summary>The objects of one build of the scene "game"; each subsystem adds its own in its own file.</summary>
 public sealed partial class SceneObjects
 {
-    public SceneObjects(World world) => World = world;
+    public SceneObjects(World world, WebAddresses web)
+    {
+        World = world;
+        Web = web;
+    }
 
     public World World { get; }
+
+    /// <summary>The build's web addresses, handed to the behaviours that open pages.</summary>
+    public WebAddresses Web { get; }
 }
