@@ -43,6 +43,9 @@ public sealed class World
 
     public SequenceScheduler Sequences { get; }
 
+    /// <summary>Makes the noise of the sound players; silent unless the platform sets its own before the game boots.</summary>
+    public ISoundBackend SoundBackend { get; set; } = SilentSoundBackend.Instance;
+
     internal ContactSystem Contacts { get; } = new();
 
     /// <summary>Every live object in creation order.</summary>
