@@ -6,15 +6,15 @@ namespace Brevanto.Game.Scenes;
 // The interface: "Canvas" with the screen controller, the menu, both progress bars, the
 // localisation, the settings panel, the dim backdrop and the transition panel.
 //
-// Overlays of other subsystems: their owners build them and keep them on SceneObjects (the
-// economy's Shop, Gift, Rate, RewardedCnt and ApprovalText). LinkInterface puts each under
-// "Canvas" if its owner has not, points the screen controller's fields at them, and keeps the
-// drawing order: menu, backdrop, settings, the other overlays, the tutorial overlay, then the
-// transition panel on top of everything.
-// The tutorial overlay root "Tutorial" is created here, empty and inactive; the tutorial adds
-// its children 2–5 (the hints and closing panels) in its Build step.
-// Localised labels that live on other panels are handed to the localisation by their owners in
-// their Link step (SceneObjects.Localization.<field> = the label object).
+// Overlays other subsystems fill: the screen controller creates EMPTY panel roots in the right
+// drawing order and holds them in its fields; their owners add their behaviours and contents to
+// these roots in their own Build step (which runs after BuildInterface) and set the labels of
+// the localisation that live on their panels (SceneObjects.Localization.<field>) in their Link step:
+//   ShopPanel      "Shop"      shopManager and the catalogues   (economy; active, its children start inactive)
+//   GiftPanel      "Gift"      giftManager and the ten cells    (economy; starts inactive)
+//   RatePanel      "Rate"      rateApp, the dialog              (economy; starts active, the dialog decides)
+//   RewardedPanel  "Rewarded"  rewardedCounter, the offer       (economy; starts inactive)
+//   TutorialOverlay "Tutorial" the tutorial hints, children 2–5 (lead; starts inactive)
 // The win effects (particle effects) belong to the slope's effects: whoever builds them sets
 // canvasManager.winEffectLeft / winEffectRight.
 public static partial class GameScene
@@ -60,6 +60,17 @@ public static partial class GameScene
         screen.backBackground = Node(root, "Back Background", 0, 0, 360, 640);
         screen.backBackground.SetActive(false);
 
+        scene.ShopPanel = Node(root, "Shop", 0, 0, 360, 640);
+        scene.GiftPanel = Node(root, "Gift", 0, 0, 320, 480);
+        scene.GiftPanel.SetActive(false);
+        scene.RatePanel = Node(root, "Rate", 0, 0, 300, 300);
+        scene.RewardedPanel = Node(root, "Rewarded", 0, 0, 300, 360);
+        scene.RewardedPanel.SetActive(false);
+        screen.shop = scene.ShopPanel;
+        screen.gift = scene.GiftPanel;
+        screen.rateApp = scene.RatePanel;
+        screen.rewardedCnt = scene.RewardedPanel;
+
         var settingsPanel = Node(root, "Settings", 0, 0, 300, 320);
         scene.Settings = settingsPanel.AddComponent<settings>();
         scene.Settings.web = scene.Web;
@@ -82,33 +93,11 @@ public static partial class GameScene
 
     static partial void LinkInterface(SceneObjects scene)
     {
-        var root = scene.Canvas;
-        var screen = scene.CanvasManager;
-        screen.shop = UnderCanvas(root, scene.Shop);
-        screen.gift = UnderCanvas(root, scene.Gift);
-        screen.rateApp = UnderCanvas(root, scene.Rate);
-        screen.rewardedCnt = UnderCanvas(root, scene.RewardedCnt);
-        UnderCanvas(root, scene.ApprovalText);
-
-        // Later siblings draw on top: the tutorial over every overlay, the transition panel over all.
-        scene.TutorialOverlay.SetParent(root, keepWorldPosition: false);
-        screen.panel.SetParent(root, keepWorldPosition: false);
-
         var controller = scene.GameManagerObject;
-        screen.gameManager = controller;
+        scene.CanvasManager.gameManager = controller;
         scene.ProgressBar.gameManager = controller;
         scene.ProgressBar.GameObject.GetChild(0).GetComponent<progressBar>()!.gameManager = controller;
         scene.ProgressBarInfinity.gameManager = controller;
-    }
-
-    private static GameObject UnderCanvas(GameObject root, GameObject overlay)
-    {
-        if (overlay.Parent is null)
-        {
-            overlay.SetParent(root, keepWorldPosition: false);
-        }
-
-        return overlay;
     }
 
     /// <summary>An interface object with its rectangle, centred at (x, y) from its parent's centre.</summary>
@@ -138,6 +127,14 @@ public sealed partial class SceneObjects
 
     public settings Settings = null!;
 
-    /// <summary>The tutorial overlay root (empty, inactive); the tutorial fills it.</summary>
+    /// <summary>Empty overlay roots under "Canvas", for their owners to fill (see the top of this file).</summary>
+    public GameObject ShopPanel = null!;
+
+    public GameObject GiftPanel = null!;
+
+    public GameObject RatePanel = null!;
+
+    public GameObject RewardedPanel = null!;
+
     public GameObject TutorialOverlay = null!;
 }
