@@ -11,10 +11,35 @@ public sealed class controlManager : Behaviour
     public bool onDown;
     public bool pause;
 
+    private playerMover mover = null!;
+
     public void Stop() => pause = true;
 
     public void Continue() => pause = false;
 
     /// <summary>A touch is on the screen, or any key or mouse button is held.</summary>
     public bool isAnyTouch() => Input.TouchCount > 0 || Input.AnyKey;
+
+    protected override void Awake() => mover = GetComponent<playerMover>();
+
+    protected override void Update()
+    {
+        if (pause)
+        {
+            return;
+        }
+
+        if (Input.TouchCount >= 1 && !onDown)
+        {
+            mover.onRight = !mover.onRight;
+            mover.fastMove = true;
+            onDown = true;
+        }
+
+        if (Input.TouchCount == 0)
+        {
+            mover.fastMove = false;
+            onDown = false;
+        }
+    }
 }

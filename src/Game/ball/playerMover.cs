@@ -41,4 +41,91 @@ public sealed class playerMover : Behaviour
         win = true;
         nowSpeed = 0f;
     }
+
+    /// <summary>The weave turns back once the ball is this far from the middle.</summary>
+    private const float WeaveBand = 0.25f;
+
+    /// <summary>Neither the downhill roll nor a rightward move goes further than this in one frame.</summary>
+    private const float MaxStep = 0.1f;
+
+    private bool IsBall => GameObject.Tag == "Player";
+
+    protected override void Update()
+    {
+        if (pause)
+        {
+            UpdatePaused();
+            return;
+        }
+
+        if (!startAudioWrap && IsBall)
+        {
+            // audioManager.playWrap
+            startAudioWrap = true;
+        }
+
+        var p = GameObject.LocalPosition;
+        if (win)
+        {
+            fastMove = true;
+            if (p.X < -WeaveBand)
+            {
+                onRight = true;
+            }
+            else if (p.X > WeaveBand)
+            {
+                onRight = false;
+            }
+        }
+
+        var heading = onRight ? 1f : -1f;
+        if (fastMove)
+        {
+            speedMoveTowards = 7.5f;
+            targetNowSpeed = heading * fastSpeed;
+            if (!startAudioFastWrap && IsBall)
+            {
+                // audioManager.playFastWrap
+                startAudioFastWrap = true;
+            }
+        }
+        else
+        {
+            speedMoveTowards = 6f;
+            targetNowSpeed = heading * defaultSpeed;
+            if (startAudioFastWrap && IsBall)
+            {
+                // audioManager.stopFastWrap
+                startAudioFastWrap = false;
+            }
+        }
+
+        var dt = Time.DeltaTime;
+        if (onDown)
+        {
+            p = Motion.MoveTowards(p, new Vector3(p.X, p.Y - MaxStep, p.Z), onDownSpeed * dt);
+        }
+
+        nowSpeed = Motion.MoveTowards(nowSpeed, targetNowSpeed, dt * speedMoveTowards);
+
+        // Aiming at a point just to the right caps a rightward step at 0.1, while a leftward
+        // (negative) move backs away from it by its full size.
+        var sideways = nowSpeed * dt;
+        if (sideways != 0f)
+        {
+            p = Motion.MoveTowards(p, new Vector3(p.X + MaxStep, p.Y, p.Z), sideways);
+        }
+
+        GameObject.LocalPosition = p;
+    }
+
+    private void UpdatePaused()
+    {
+        // audioManager.stopWrap, stopFastWrap
+        if (Find("Game Manager")?.GetComponent<gameManager>() is { isStartTutorial: true })
+        {
+            startAudioWrap = false;
+            startAudioFastWrap = false;
+        }
+    }
 }

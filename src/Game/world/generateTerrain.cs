@@ -37,6 +37,15 @@ public sealed class generateTerrain : Behaviour
     public bool isBigStone = true;
     public bool isStone = true;
 
+    /// <summary>New objects appear on this line at the bottom edge of the field.</summary>
+    public const float SpawnY = -6f;
+
+    /// <summary>The chain coin level of a bonus level: only this exact coin chance lays chains.</summary>
+    public const float BonusCoinChance = 70f;
+
+    private gameManager game = null!;
+    private moveTerrain slope = null!;
+
     public void Stop() => pause = true;
 
     public void Continue() => pause = false;
@@ -53,10 +62,285 @@ public sealed class generateTerrain : Behaviour
         }
     }
 
+    protected override void Start()
+    {
+        game = gameManager!.GetComponent<gameManager>()!;
+        slope = GetComponent<moveTerrain>();
+        var levelMode = game.modeGame == status.level;
+        startTree = levelMode ? MathF.Min(25f + (0.065f * game.targetDistance), 45f) : 30f;
+        startStone = freequencyStone;
+        startBigStone = freequencyBigStone;
+        startCoin = freequencyCoin;
+        freequencyTree *= startPercentFreeq;
+        freequencyStone *= startPercentFreeq;
+        freequencyBigStone *= startPercentFreeq;
+        freequencyCoin *= startPercentFreeq;
+        if (Store.GetFloat("rewardedDistance") != 0f)
+        {
+            // A second chance carries on with the crashed run's density as it was.
+            return;
+        }
+
+        var regularLevel = RegularLevel();
+        if (levelMode && regularLevel > 3)
+        {
+            freequencyTree *= 1.3f;
+        }
+
+        if (regularLevel % 5 != 0)
+        {
+            freequencyStone -= freequencyStone / 100f * 15f;
+        }
+        else if (levelMode)
+        {
+            if (Store.GetInt("levelBonus++") != 1)
+            {
+                freequencyStone *= 1.6f;
+            }
+            else
+            {
+                freequencyStone -= freequencyStone / 100f * 15f;
+            }
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            var current = CurrentBiome();
+            tree = Pick(current.trees);
+            stone = Pick(current.stones);
+            PaintBackground(current);
+            if (regularLevel % 5 != 0 || !levelMode)
+            {
+                var x = Random.Range(-4f, 4f);
+                var y = Random.Range(SpawnY, 0f);
+                var created = Place(tree, new Vector3(x, y, 0f));
+                ScaleUniformly(created, Random.Range(0.3f, 0.4f));
+                HandOver(created);
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        var levelMode = game.modeGame == status.level;
+        if (!levelMode)
+        {
+            RaiseEndlessTreeTarget();
+        }
+
+        var current = CurrentBiome();
+        tree = Pick(current.trees);
+        stone = Pick(current.stones);
+        bigStone = Pick(current.bigStones);
+        PaintBackground(current);
+
+        if (!pause)
+        {
+            var dt = Time.DeltaTime;
+            freequencyTree = Drift(freequencyTree, startTree, dt * 2f * 0.55f * speedFreeq);
+            freequencyStone = Drift(freequencyStone, startStone, dt * speedFreeq);
+            freequencyBigStone = Drift(freequencyBigStone, startBigStone, dt * 2f * speedFreeq);
+            freequencyCoin = Drift(freequencyCoin, startCoin, dt * 2f * speedFreeq);
+            if (levelMode)
+            {
+                ApplyLevelRules();
+            }
+            else
+            {
+                isBigStone = game.score >= 100;
+                isStone = game.score >= 300;
+            }
+
+            allTime += dt;
+            if (allTime > timeSpawn)
+            {
+                SpawnTick(levelMode);
+            }
+        }
+
+        if (hide)
+        {
+            GameObject.LocalPosition = Motion.MoveTowards(GameObject.LocalPosition, new Vector3(0f, -10f, 0f), 10f * Time.DeltaTime);
+        }
+    }
+
     /// <summary>The pause between two coins of a bonus chain.</summary>
     public IEnumerator<Wait> coinBonusSpawnerTimer()
     {
         yield return Wait.ForSeconds(Random.Range(0.4f, 0.6f));
         isCoinBonusTimer = true;
+    }
+
+    /// <summary>A chance moves towards its target by a step proportional to itself, so it changes geometrically and 0 stays 0.</summary>
+    private static float Drift(float chance, float target, float rate) => Motion.MoveTowards(chance, target, rate * chance / 100f);
+
+    private int RegularLevel() => Store.GetInt("level") - Store.GetInt("levelBonus");
+
+    private void RaiseEndlessTreeTarget()
+    {
+        var score = game.score;
+        if (score > 5000)
+        {
+            startTree = 45f;
+        }
+        else if (score > 3000)
+        {
+            startTree = 40f;
+        }
+        else if (score > 1000)
+        {
+            startTree = 35f;
+        }
+        else if (score > 400)
+        {
+            startTree = 30f;
+        }
+    }
+
+    private void ApplyLevelRules()
+    {
+        var regularLevel = RegularLevel();
+        if (regularLevel <= 4)
+        {
+            freequencyBigStone = 0f;
+        }
+
+        if (regularLevel <= 9)
+        {
+            freequencyStone = 0f;
+        }
+
+        var storedLevel = Store.GetInt("level");
+        if (regularLevel % 5 == 0 && Store.GetInt("levelBonus++") != 1 && storedLevel != 1 && storedLevel != 0)
+        {
+            // The bonus level is a clear run for coins.
+            freequencyTree = 0f;
+        }
+    }
+
+    private void SpawnTick(bool levelMode)
+    {
+        if (Random.Range(0f, 100f) < freequencyTree)
+        {
+            var created = Place(tree!, new Vector3(Random.Range(-4f, 4f), SpawnY, 0f));
+            ScaleUniformly(created, Random.Range(0.3f, 0.4f));
+            HandOver(created);
+        }
+
+        if (Random.Range(0f, 100f) < freequencyStone && isStone)
+        {
+            SpawnStone();
+        }
+
+        if (Random.Range(0f, 100f) < freequencyBigStone && isBigStone)
+        {
+            SpawnBigStone();
+        }
+
+        if (Random.Range(0f, 100f) < freequencyCoin)
+        {
+            if (freequencyCoin != BonusCoinChance || !isBonusLevel)
+            {
+                HandOver(Place(coin!, new Vector3(Random.Range(-4f, 4f), SpawnY, 0f)));
+            }
+            else if (isCoinBonusTimer)
+            {
+                LayChainCoin();
+            }
+        }
+
+        allTime = 0f;
+        if (levelMode && slope.distance > game.targetDistance)
+        {
+            Instantiate(finish!, GameObject);
+            pause = true;
+        }
+    }
+
+    private void SpawnStone()
+    {
+        var rolling = Instantiate(stone!);
+        var mover = rolling.GetComponent<playerMover>()!;
+        var fromLeft = Random.Range(0, 100) >= 50;
+        rolling.WorldPosition = new Vector3(fromLeft ? -4f : 4f, 2f, 0f);
+        mover.onRight = fromLeft;
+        rolling.SetParent(GameObject);
+        ScaleUniformly(rolling, Random.Range(0.3f, 0.5f));
+        HandOver(rolling);
+        mover.onDownSpeed = Random.Range(5, 8);
+        mover.fastSpeed = Random.Range(1, 3);
+    }
+
+    private void SpawnBigStone()
+    {
+        var big = Instantiate(bigStone!, GameObject);
+        if (Random.Range(0, 100) >= 50 && big.GetChild(0).GetComponent<SpriteRenderer>() is { } picture)
+        {
+            picture.FlipX = true;
+        }
+
+        big.LocalPosition = new Vector3(Random.Range(-2.5f, 2.5f), SpawnY, 0f);
+        ScaleUniformly(big, Random.Range(0.5f, 0.6f));
+        HandOver(big);
+    }
+
+    private void LayChainCoin()
+    {
+        var direction = Random.Range(0, 2) == 1 ? 1f : -1f;
+        var stride = (float)Random.Range(1, 3);
+        float x;
+        if (bonusTempTransform is { IsDestroyed: false } previous)
+        {
+            // Keep the chain inside the middle of the slope: turn back before it would leave ±2.
+            var px = previous.WorldPosition.X;
+            if (direction < 0f && px - (0.75f * stride) < -2f)
+            {
+                direction = 1f;
+            }
+
+            if (direction > 0f && px + (0.75f * stride) > 2f)
+            {
+                direction = -1f;
+            }
+
+            x = px + (Random.Range(0.5f, 0.75f) * direction * stride);
+        }
+        else
+        {
+            x = Random.Range(-4f, 4f);
+        }
+
+        var created = Place(coin!, new Vector3(x, SpawnY, 0f));
+        bonusTempTransform = created;
+        HandOver(created);
+        isCoinBonusTimer = false;
+        StartSequence(coinBonusSpawnerTimer());
+    }
+
+    /// <summary>Creates a copy at a world position as a child of "Terrain".</summary>
+    private GameObject Place(GameObjectTemplate template, Vector3 worldPosition)
+    {
+        var created = Instantiate(template);
+        created.WorldPosition = worldPosition;
+        created.SetParent(GameObject);
+        return created;
+    }
+
+    private static void ScaleUniformly(GameObject target, float scale) => target.LocalScale = new Vector3(scale);
+
+    private void HandOver(GameObject created)
+    {
+        if (created.GetComponent<loseTrigger>() is { } trigger)
+        {
+            trigger.gameManager = gameManager;
+        }
+    }
+
+    private biome CurrentBiome() => Biomes[game.biomeNum];
+
+    private GameObjectTemplate Pick(GameObjectTemplate[] templates) => templates[Random.Range(0, templates.Length)];
+
+    private void PaintBackground(biome current)
+    {
     }
 }

@@ -27,5 +27,40 @@ public sealed class moveTerrain : Behaviour
 
     protected override void Update()
     {
+        var children = GameObject.Children;
+        if (pause)
+        {
+            // A stone caught by a pause stays frozen for the rest of its life: nothing thaws it.
+            for (var i = 0; i < children.Count; i++)
+            {
+                if (children[i].Tag == "Stone" && children[i].GetComponent<playerMover>() is { } stone)
+                {
+                    stone.pause = true;
+                    stone.fastMove = false;
+                }
+            }
+
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        var step = dt * speedTerrain * speedScaler;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var p = child.LocalPosition;
+            child.LocalPosition = Motion.MoveTowards(p, new Vector3(p.X, CarryTarget, 0f), step);
+            if (child.Tag == "Stone" && child.GetComponent<playerMover>() is { } stone)
+            {
+                stone.onDownSpeed = Motion.MoveTowards(stone.onDownSpeed, 1f, dt * speedOnDownSpeed * speedScaler);
+            }
+
+            if (child.LocalPosition.Y > TopEdge)
+            {
+                Destroy(child);
+            }
+        }
+
+        distance += step;
     }
 }
