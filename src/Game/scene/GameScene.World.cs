@@ -3,6 +3,8 @@ using Brevanto.Engine;
 
 namespace Brevanto.Game.Scenes;
 
+// The slope: "Terrain" with its scroller and generator, the biomes and their templates, the start
+// tap area and the walls at the slope's edges.
 public static partial class GameScene
 {
     /// <summary>The side walls stand just outside the slope's edges.</summary>
@@ -16,6 +18,12 @@ public static partial class GameScene
         scene.MoveTerrain = terrain.AddComponent(new moveTerrain { speedTerrain = 1.5f, speedOnDownSpeed = 2f });
         scene.GenerateTerrain = terrain.AddComponent(new generateTerrain
         {
+            Biomes = WorldTemplates.Biomes,
+            tree = WorldTemplates.Biomes[0].trees[0],
+            stone = WorldTemplates.Biomes[0].stones[0],
+            bigStone = WorldTemplates.Biomes[0].bigStones[0],
+            coin = WorldTemplates.Coin,
+            finish = WorldTemplates.Finish,
             freequencyTree = 30f,
             freequencyStone = 12f,
             freequencyBigStone = 4f,
@@ -25,7 +33,7 @@ public static partial class GameScene
         });
 
         var tap = world.CreateObject("tapTrigger");
-        tap.LocalPosition = new Vector3(0f, 2f, 0f);
+        tap.LocalPosition = new Vector3(WorldCamera.Centre, 0f);
         tap.AddComponent(new BoxCollider { Size = WorldCamera.ViewSize });
         tap.AddComponent<tapTrigger>();
         scene.TapTrigger = tap;
@@ -36,18 +44,17 @@ public static partial class GameScene
 
     static partial void LinkWorld(SceneObjects scene)
     {
-        var gameManagerObject = scene.World.FindIncludingInactive("Game Manager");
-        scene.GenerateTerrain.gameManager = gameManagerObject;
-        scene.LeftWall.GetComponent<loseTrigger>()!.gameManager = gameManagerObject;
-        scene.RightWall.GetComponent<loseTrigger>()!.gameManager = gameManagerObject;
+        scene.GenerateTerrain.gameManager = scene.GameManagerObject;
+        scene.LeftWall.GetComponent<loseTrigger>()!.gameManager = scene.GameManagerObject;
+        scene.RightWall.GetComponent<loseTrigger>()!.gameManager = scene.GameManagerObject;
     }
 
     private static GameObject BuildWall(World world, string name, float x)
     {
         var wall = world.CreateObject(name);
         wall.Tag = "deathTrigger";
-        wall.LocalPosition = new Vector3(x, 2f, 0f);
-        wall.AddComponent(new BoxCollider { Size = new Vector2(0.5f, 20f) });
+        wall.LocalPosition = new Vector3(x, WorldCamera.Centre.Y, 0f);
+        wall.AddComponent(new BoxCollider { Size = new Vector2(0.5f, WorldCamera.ViewSize.Y + 4f) });
         wall.AddComponent<loseTrigger>();
         return wall;
     }

@@ -2,10 +2,17 @@ using Brevanto.Engine;
 
 namespace Brevanto.Game;
 
-/// <summary>On the finish line: the ball crossing it wins the level.</summary>
+/// <summary>On the finish line, a direct child of "Terrain": the ball crossing it wins the level.</summary>
 public sealed class finishTrigger : Behaviour
 {
     protected override void OnTriggerEnter(Collider other)
     {
+        if (other.Tag != "Player")
+        {
+            return;
+        }
+
+        var game = GameObject.Parent!.GetComponent<generateTerrain>()!.gameManager!.GetComponent<gameManager>()!;
+        StartSequence(game.Win());
     }
 }

@@ -274,9 +274,9 @@ public sealed class generateTerrain : Behaviour
     private void SpawnBigStone()
     {
         var big = Instantiate(bigStone!, GameObject);
-        if (Random.Range(0, 100) >= 50 && big.GetChild(0).GetComponent<SpriteRenderer>() is { } picture)
+        if (Random.Range(0, 100) >= 50)
         {
-            picture.FlipX = true;
+            MirrorPicture(big.GetChild(0));
         }
 
         big.LocalPosition = new Vector3(Random.Range(-2.5f, 2.5f), SpawnY, 0f);
@@ -341,6 +341,10 @@ public sealed class generateTerrain : Behaviour
     private GameObjectTemplate Pick(GameObjectTemplate[] templates) => templates[Random.Range(0, templates.Length)];
 
     private void PaintBackground(biome current)
+    {
+    }
+
+    private static void MirrorPicture(GameObject picture)
     {
     }
 }

@@ -11,9 +11,34 @@ public sealed class loseTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (other.Tag != "Player")
+        {
+            return;
+        }
+
+        var game = gameManager!.GetComponent<gameManager>()!;
+        if (!isCoin)
+        {
+            // The crash runs on this obstacle, so the controller's own pause cannot cut it short.
+            StartSequence(game.Lose());
+            return;
+        }
+
+        if (onEnter)
+        {
+            return;
+        }
+
+        onEnter = true;
+        game.addMoney(1);
     }
 
     protected override void OnTriggerStay(Collider other)
     {
+        // A big stone clears whatever it lands on, except the walls at the slope's edges.
+        if (other.Tag == "Big Stone" && GameObject.Tag != "deathTrigger")
+        {
+            Destroy(GameObject);
+        }
     }
 }

@@ -1,0 +1,144 @@
+using Brevanto.Engine;
+
+namespace Brevanto.Game.Tests;
+
+public class BallSteeringTests
+{
+    /// <summary>The menu scene with the ball free to move and touch input off.</summary>
+    private static (GameFixture Game, playerMover Ball) FreeBall()
+    {
+        var game = GameFixture.StartPastTutorial();
+        var ball = game.Get<playerMover>("Player");
+        game.Get<controlManager>("Player").pause = true;
+        ball.pause = false;
+        return (game, ball);
+    }
+
+    [Theory]
+    [InlineData(3f, 0.05f)]
+    [InlineData(9f, 0.1f)] // a rightward step is capped at 0.1
+    [InlineData(-9f, -0.15f)] // a leftward one is not
+    [InlineData(-3f, -0.05f)]
+    public void A_frame_moves_the_ball_by_its_speed_with_the_rightward_limit(float speed, float moved)
+    {
+        var (game, ball) = FreeBall();
+        ball.defaultSpeed = MathF.Abs(speed);
+        ball.onRight = speed > 0f;
+        ball.fastMove = false;
+        ball.nowSpeed = speed;
+        var x = ball.GameObject.LocalPosition.X;
+
+        game.Step();
+
+        Assert.Equal(speed, ball.nowSpeed);
+        Assert.Equal(moved, ball.GameObject.LocalPosition.X - x, 4);
+    }
+
+    [Fact]
+    public void Reversing_in_fast_movement_takes_twice_the_fast_speed_over_seven_and_a_half_seconds()
+    {
+        var (game, ball) = FreeBall();
+        ball.fastSpeed = 5f;
+        ball.nowSpeed = 5f;
+        ball.onRight = false;
+        ball.fastMove = true;
+
+        var frames = game.StepUntil(() => ball.nowSpeed == -5f);
+
+        Assert.Equal(7.5f, ball.speedMoveTowards);
+        Assert.Equal(2f * 5f / 7.5f, frames * GameFixture.FrameTime, 2);
+    }
+
+    [Fact]
+    public void Normal_movement_approaches_its_target_at_six_per_second()
+    {
+        var (game, ball) = FreeBall();
+        ball.defaultSpeed = 2f;
+        ball.onRight = true;
+        ball.fastMove = false;
+        ball.nowSpeed = 0f;
+
+        game.Step();
+
+        Assert.Equal(6f, ball.speedMoveTowards);
+        Assert.Equal(2f, ball.targetNowSpeed);
+        Assert.Equal(6f * GameFixture.FrameTime, ball.nowSpeed, 5);
+    }
+
+    [Fact]
+    public void A_paused_ball_stays_where_it_is()
+    {
+        var (game, ball) = FreeBall();
+        ball.nowSpeed = 4f;
+        ball.pause = true;
+        var before = ball.GameObject.LocalPosition;
+
+        game.Step(10);
+
+        Assert.Equal(before, ball.GameObject.LocalPosition);
+        Assert.Equal(4f, ball.nowSpeed);
+    }
+
+    [Fact]
+    public void The_win_weave_heads_for_the_middle_and_keeps_turning_about_it()
+    {
+        var (game, ball) = FreeBall();
+        var o = ball.GameObject;
+        o.LocalPosition = o.LocalPosition with { X = -1f };
+        ball.onRight = false;
+        ball.fastSpeed = 2f;
+        ball.Win();
+        Assert.Equal(0f, ball.nowSpeed);
+
+        game.Step();
+        Assert.True(ball.fastMove);
+        Assert.True(ball.onRight);
+
+        game.StepUntil(() => o.LocalPosition.X > 0.25f);
+        game.Step();
+        Assert.False(ball.onRight);
+
+        var turns = 0;
+        var heading = ball.onRight;
+        var minX = float.MaxValue;
+        var maxX = float.MinValue;
+        for (var i = 0; i < 600; i++)
+        {
+            game.Step();
+            minX = MathF.Min(minX, o.LocalPosition.X);
+            maxX = MathF.Max(maxX, o.LocalPosition.X);
+            if (ball.onRight != heading)
+            {
+                turns++;
+                heading = ball.onRight;
+            }
+        }
+
+        Assert.True(turns >= 4, $"only {turns} turns");
+        // At 2 units per second turning at 7.5 per second the ball overshoots the band by about 0.27.
+        Assert.InRange(minX, -0.7f, -0.25f);
+        Assert.InRange(maxX, 0.25f, 0.7f);
+    }
+
+    [Theory]
+    [InlineData(7f, 0.1f)] // the downhill step never exceeds 0.1
+    [InlineData(3f, 0.05f)]
+    public void A_rolling_stone_rolls_downhill_by_its_speed(float onDownSpeed, float drop)
+    {
+        var (game, _) = FreeBall();
+        var generator = game.Get<generateTerrain>("Terrain");
+        generator.pause = true;
+        var slope = game.Get<moveTerrain>("Terrain");
+        slope.pause = false;
+        slope.speedTerrain = 0f;
+        slope.speedOnDownSpeed = 0f;
+        var stone = game.Host.World.Instantiate(Scenes.WorldTemplates.Biomes[0].stones[0], slope.GameObject, new System.Numerics.Vector3(0f, 0f, 0f));
+        var mover = stone.GetComponent<playerMover>()!;
+        mover.onDownSpeed = onDownSpeed;
+        mover.defaultSpeed = 0f;
+
+        game.Step();
+
+        Assert.Equal(-drop, stone.LocalPosition.Y, 4);
+    }
+}
