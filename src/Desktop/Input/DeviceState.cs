@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Brevanto.Desktop.Input;
+
+/// <summary>What the devices said this frame, before it is mapped onto the game's input.</summary>
+public struct DeviceState
+{
+    /// <summary>Real touch points on a touch screen (GLFW reports none for a mouse).</summary>
+    public int TouchPoints;
+
+    /// <summary>The left mouse button, Space or Up arrow is held: each counts as one touch.</summary>
+    public bool TouchKeyHeld;
+
+    /// <summary>Any key or mouse button is held.</summary>
+    public bool AnyHeld;
+
+    public bool SecondaryHeld;
+
+    /// <summary>Where a mouse press or a first touch began this frame, in target pixels.</summary>
+    public Vector2? PressPixel;
+
+    /// <summary>Game keys that went down this frame; null when none did.</summary>
+    public Engine.KeyCode[]? Pressed;
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Raylib_cs;
+using GameKey = Brevanto.Engine.KeyCode;
+
+namespace Brevanto.Desktop.Input;
+
+/// <summary>
+/// Reads the keyboard, mouse and touch screen through raylib. It remembers which keys are held
+/// (raylib only queues presses), so "any key held" stays true until the last key comes up.
+/// </summary>
+public sealed class RaylibDevices
+{
+    private const int MaxHeld = 16;
+    private static readonly MouseButton[] MouseButtons = Enum.GetValues<MouseButton>();
+    private readonly KeyboardKey[] held = new KeyboardKey[MaxHeld];
+    private readonly GameKey[] pressedScratch = new GameKey[MaxHeld];
+    private int heldCount;
+    private int previousTouches;
+
+    /// <summary>F11 (fullscreen) went down this frame: the window handles it, the game never sees it.</summary>
+    public bool FullscreenPressed { get; private set; }
+
+    public DeviceState Read()
+    {
+        ForgetReleasedKeys();
+        var pressedCount = 0;
+        FullscreenPressed = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            Remember(key);
+            if (key == KeyboardKey.F11)
+            {
+                FullscreenPressed = true;
+            }
+            else if (ToGameKey(key) is { } gameKey && pressedCount < MaxHeld)
+            {
+                pressedScratch[pressedCount++] = gameKey;
+            }
+        }
+
+        var touches = Raylib.GetTouchPointCount();
+        var mouseHeld = false;
+        foreach (var button in MouseButtons)
+        {
+            mouseHeld |= Raylib.IsMouseButtonDown(button);
+        }
+
+        Vector2? press = null;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            press = ToRenderPixels(Raylib.GetMousePosition());
+        }
+        else if (touches > 0 && previousTouches == 0)
+        {
+            press = ToRenderPixels(Raylib.GetTouchPosition(0));
+        }
+
+        previousTouches = touches;
+        return new DeviceState
+        {
+            TouchPoints = touches,
+            TouchKeyHeld = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Up),
+            AnyHeld = heldCount > 0 || mouseHeld,
+            SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right),
+            PressPixel = press,
+            // Presses are rare: a frame without one allocates nothing.
+            Pressed = pressedCount == 0 ? null : pressedScratch.AsSpan(0, pressedCount).ToArray(),
+        };
+    }
+
+    /// <summary>The window lost focus: whatever was held is let go (its release would never arrive).</summary>
+    public void Drop()
+    {
+        heldCount = 0;
+        previousTouches = 0;
+        while (Raylib.GetKeyPressed() != 0)
+        {
+        }
+    }
+
+    public static GameKey? ToGameKey(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Escape => GameKey.Escape,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => GameKey.Return,
+        KeyboardKey.Kp2 => GameKey.Keypad2,
+        KeyboardKey.Space => GameKey.Space,
+        KeyboardKey.Backspace => GameKey.Backspace,
+        KeyboardKey.Up => GameKey.UpArrow,
+        KeyboardKey.Down => GameKey.DownArrow,
+        KeyboardKey.Left => GameKey.LeftArrow,
+        KeyboardKey.Right => GameKey.RightArrow,
+        _ => null,
+    };
+
+    /// <summary>Mouse and touch positions arrive in screen coordinates; drawing is in render pixels (they differ on high-DPI screens).</summary>
+    private static Vector2 ToRenderPixels(Vector2 screen)
+    {
+        var sx = Raylib.GetScreenWidth();
+        var sy = Raylib.GetScreenHeight();
+        return sx > 0 && sy > 0 ? screen * new Vector2(Raylib.GetRenderWidth() / (float)sx, Raylib.GetRenderHeight() / (float)sy) : screen;
+    }
+
+    private void Remember(KeyboardKey key)
+    {
+        if (heldCount < MaxHeld && Array.IndexOf(held, key, 0, heldCount) < 0)
+        {
+            held[heldCount++] = key;
+        }
+    }
+
+    private void ForgetReleasedKeys()
+    {
+        for (var i = heldCount - 1; i >= 0; i--)
+        {
+            if (!Raylib.IsKeyDown(held[i]))
+            {
+                held[i] = held[--heldCount];
+            }
+        }
+    }
+}

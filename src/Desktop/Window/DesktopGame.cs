@@ -1,0 +1,149 @@
+using Brevanto.Desktop.Input;
+using Brevanto.Desktop.Rendering;
+using Brevanto.Engine;
+using Raylib_cs;
+
+namespace Brevanto.Desktop.Window;
+
+/// <summary>
+/// The game in a raylib window: one <see cref="RunFrame"/> reads the devices, steps the game with the
+/// real frame time and draws it. Tests step it with scripted input and take screenshots instead.
+/// Losing focus holds the world still: the game is not stepped, held input is dropped, and the first
+/// frame back advances by one nominal frame.
+/// </summary>
+public sealed class DesktopGame : IDisposable
+{
+    private readonly DesktopOptions options;
+    private readonly RaylibDevices devices = new();
+    private readonly FrameClock clock = new();
+    private readonly GameRenderer renderer;
+    private int appliedFrameLimit = int.MinValue;
+    private bool disposed;
+
+    private DesktopGame(GameHost host, DesktopOptions options, GameRenderer renderer)
+    {
+        Host = host;
+        this.options = options;
+        this.renderer = renderer;
+        host.Drawer = renderer;
+    }
+
+    public GameHost Host { get; }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window and loads the font; on failure returns null with the reason as one line.</summary>
+    public static DesktopGame? Open(GameHost host, DesktopOptions options, out string? failure)
+    {
+        failure = Display.Missing();
+        if (failure is not null)
+        {
+            return null;
+        }
+
+        RaylibLog.Forward(host.Services.Log);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            failure = "Brevanto could not open a window on this display.";
+            return null;
+        }
+
+        // Escape is the game's back key, never a way out of the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        SetIcon();
+        return new DesktopGame(host, options, new GameRenderer(host.Services.Log));
+    }
+
+    /// <summary>Runs until the window is closed.</summary>
+    public void Run()
+    {
+        while (!CloseRequested)
+        {
+            RunFrame();
+        }
+    }
+
+    /// <summary>One real frame: devices, then the game's step (which draws), or only a redraw while unfocused.</summary>
+    public void RunFrame()
+    {
+        ApplyFrameLimit();
+        if (!Raylib.IsWindowFocused())
+        {
+            devices.Drop();
+            clock.Hold();
+            renderer.Draw(Host.World);
+            return;
+        }
+
+        var state = devices.Read();
+        if (devices.FullscreenPressed)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Host.Step(InputMapper.Map(state, box, options.DeveloperErase, clock.Next()));
+    }
+
+    /// <summary>One scripted frame (tests, benchmarks): the given input instead of the devices; drawn as usual.</summary>
+    public void Step(FrameInput input)
+    {
+        ApplyFrameLimit();
+        Host.Step(input);
+    }
+
+    public void Step(int frames, FrameInput input)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(input);
+        }
+    }
+
+    /// <summary>Draws the current frame into an off-screen target of this size and saves it as PNG.</summary>
+    public void SaveScreenshot(string path, int width, int height) => renderer.SaveScreenshot(Host.World, path, width, height);
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Host.Drawer = null;
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void ApplyFrameLimit()
+    {
+        var wanted = options.FrameLimit ?? Host.Services.FrameRate.TargetFrameRate;
+        if (wanted == appliedFrameLimit)
+        {
+            return;
+        }
+
+        appliedFrameLimit = wanted;
+        // The platform default (−1) is the display's usual 60.
+        Raylib.SetTargetFPS(wanted < 0 ? 60 : wanted);
+    }
+
+    private static unsafe void SetIcon()
+    {
+        fixed (byte* pixels = WindowIcon.Paint())
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = WindowIcon.Size,
+                Height = WindowIcon.Size,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+}

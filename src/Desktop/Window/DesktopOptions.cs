@@ -1,0 +1,26 @@
+namespace Brevanto.Desktop.Window;
+
+/// <summary>How the desktop window opens and runs.</summary>
+public sealed record DesktopOptions
+{
+    public const string DeveloperEraseVariable = "BREVANTO_DEV_ERASE";
+
+    public string Title { get; init; } = "Brevanto";
+
+    /// <summary>The window's first size in screen pixels (it stays resizable).</summary>
+    public int Width { get; init; } = 450;
+
+    public int Height { get; init; } = 800;
+
+    /// <summary>The secondary mouse button erases the store (a developer's shortcut; off for players).</summary>
+    public bool DeveloperErase { get; init; }
+
+    /// <summary>Overrides the game's own frame rate setting; 0 turns the limiter off (benchmarks).</summary>
+    public int? FrameLimit { get; init; }
+
+    /// <summary>The options a player's run takes from the environment.</summary>
+    public static DesktopOptions FromEnvironment() => new()
+    {
+        DeveloperErase = Environment.GetEnvironmentVariable(DeveloperEraseVariable) == "1",
+    };
+}
