@@ -48,11 +48,95 @@ public sealed partial class gameManager : Behaviour
     public float speedTerrainScaler = 0.015f;
     public IAdManager? manager;
 
+    /// <summary>Endless milestones: the n-th entry is reported once the best endless score reaches its threshold.</summary>
+    private static readonly (int Threshold, string Event)[] EndlessMilestones =
+    {
+        (1000, "1000_endless"),
+        (2000, "2000_endless"),
+        (3000, "3000_endless"),
+        (5000, "5000_endless"),
+        (10000, "10000_endless"),
+        (20000, "20000_endless"),
+        (50000, "50000_endless"),
+    };
+
+    // The behaviours on the scene objects above, looked up once.
+    private moveTerrain slope = null!;
+    private generateTerrain generator = null!;
+    private playerMover ball = null!;
+    private controlManager touch = null!;
+    private canvasManager screen = null!;
+    private audioManager? audio;
+
+    /// <summary>The regular level number of the controller's own counters.</summary>
+    private int RegularLevel => level - levelBonus;
+
+    private bool IsEndless => modeGame == status.infinity;
+
+    protected override void Awake()
+    {
+        slope = Part<moveTerrain>(terrain);
+        generator = Part<generateTerrain>(terrain);
+        ball = Part<playerMover>(player);
+        touch = Part<controlManager>(player);
+        screen = Part<canvasManager>(canvas);
+        audio = Find("Audio")?.GetComponent<audioManager>();
+
+        mainColor = colors[0];
+        LoadSave();
+        (IsEndless ? screen.progressBarInfinity : screen.progressBar).SetActive(true);
+        Pause();
+        if (slope.speedTerrain > 2.5f)
+        {
+            slope.speedTerrain = 1f;
+        }
+
+        StartSequence(awakeVoids());
+    }
+
+    protected override void Start()
+    {
+        manager = GetAdManager(Services.Ads);
+        manager.LoadRewarded();
+    }
+
     protected override void Update()
     {
-        startTerrainSpeed = 16f / 15f;
-        nowDistance = pause ? nowDistance : nowDistance + (Time.DeltaTime * (startTerrainSpeed + (nowDistance * speedTerrainScaler)));
+        startTerrainSpeed = LevelRules.SpeedTier(LevelRules.StoredRegularLevel(Store));
+        ReportNextEndlessMilestone();
+
+        if (!pause)
+        {
+            if (IsEndless)
+            {
+                // The endless "level" is the thousand-point band of the score.
+                level = (score / 1000) + 1;
+            }
+
+            nowDistance = slope.distance;
+            generator.timeSpawn = 0.1f / slope.speedTerrain;
+            if (LevelRules.IsStoredBonusLevel(Store))
+            {
+                slope.speedTerrain = LevelRules.MaxTerrainSpeed;
+            }
+            else if (slope.speedTerrain < LevelRules.MaxTerrainSpeed)
+            {
+                slope.speedTerrain = startTerrainSpeed + (nowDistance * speedTerrainScaler);
+            }
+            else if (slope.speedTerrain > LevelRules.MaxTerrainSpeed)
+            {
+                slope.speedTerrain = LevelRules.MaxTerrainSpeed;
+            }
+        }
+        else if (Input.GetKeyDown(KeyCode.Keypad2))
+        {
+            startButton();
+        }
     }
+
+    /// <summary>The behaviour or component the scene puts on <paramref name="owner"/>.</summary>
+    private static T Part<T>(GameObject owner) where T : class =>
+        owner.GetComponent<T>() ?? throw new InvalidOperationException($"\"{owner.Name}\" has no {typeof(T).Name}.");
 
     public bool isPause() => pause;
 
@@ -63,9 +147,11 @@ public sealed partial class gameManager : Behaviour
     /// <summary>Builds a rewarded-video manager of the ad-mediation service.</summary>
     public static IAdManager GetAdManager(IAdMediation mediation) => mediation.BuildManager(static (_, _) => { });
 
+    /// <summary>The player asks to start a run; ignored unless the menu is idle.</summary>
     public void startButton()
     {
-        if (!pause || isWin || isLose)
+        if (!pause || isWin || isLose || Part<shopManager>(screen.shop).open || screen.openSettings
+            || Part<rateApp>(screen.rateApp).open || Part<giftManager>(screen.gift).open)
         {
             return;
         }
@@ -75,82 +161,148 @@ public sealed partial class gameManager : Behaviour
 
     public void startGame()
     {
+        if (Store.GetInt("tutorialEnd") != 1)
+        {
+            StartSequence(startTutorial());
+            return;
+        }
+
+        if (LevelRules.IsMultipleOfFive(RegularLevel) && Store.GetInt(LevelRules.BonusConsumedKey) != 1)
+        {
+            bonusLevel();
+        }
+        else
+        {
+            defaultLevel();
+        }
+
+        StartSequence(screen.hideInterface());
+        StartSequence(plusScore());
+        ball.Continue();
+        touch.pause = false;
+        slope.Continue();
+        generator.pause = false;
+        pause = false;
     }
 
+    /// <summary>Stops the run: every sequence of the controller ends and the world freezes.</summary>
     public void Pause()
     {
         StopAllSequences();
+        ball.Stop();
+        touch.pause = true;
+        slope.Stop();
+        generator.pause = true;
         pause = true;
     }
 
     public void addMoney(int amount)
     {
+        money += amount;
+        if (LevelRules.IsMultipleOfFive(RegularLevel))
+        {
+            bonusMoney += amount;
+        }
+
+        levelMoney += amount;
+        Store.SetInt("money", money);
+        Part<Animation>(screen.moneyText).Play();
     }
 
-    public bool takeMoney(int amount) => false;
+    /// <summary>Spends coins if the balance allows; false leaves the balance unchanged.</summary>
+    public bool takeMoney(int amount)
+    {
+        if (money - amount < 0)
+        {
+            return false;
+        }
 
+        money -= amount;
+        Store.SetInt("money", money);
+        return true;
+    }
+
+    /// <summary>One safe pass: the n-th of a run is worth n points; every tenth starts a colour shift.</summary>
     public int addScore()
     {
+        screen.showApproval();
         countSafe += 1;
         Store.SetInt("rewardedCountSafe", countSafe);
         score += countSafe;
+        if (countSafe > 0 && countSafe % 10 == 0)
+        {
+            StartSequence(changeColor(7f));
+        }
+
         return countSafe;
     }
 
+    /// <summary>The score ticker: a point at once and one every quarter second of the run.</summary>
     public IEnumerator<Wait> plusScore()
     {
-        yield break;
+        while (true)
+        {
+            score += 1;
+            yield return Wait.ForSeconds(0.25);
+        }
     }
 
+    /// <summary>Start-up checks: the rate prompt after a high endless score, then at most one free skin for a milestone.</summary>
     public IEnumerator<Wait> awakeVoids()
     {
-        yield break;
+        var dialog = Part<rateApp>(screen.rateApp);
+        var scoreTemp = Store.GetInt("scoreTemp");
+        if (scoreTemp >= 2500 && IsEndless && Store.GetInt("isRate") != 1 && Store.GetInt("isRate2500Endless") != 1)
+        {
+            Services.Log.Debug(scoreTemp.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            screen.setBackBackground(true);
+            dialog.open = true;
+            rate.SetActive(true);
+            Store.SetInt("isRate2500Endless", 1);
+        }
+
+        while (dialog.open || dialog.thanks.ActiveSelf)
+        {
+            yield return Wait.Frame;
+        }
+
+        var bestEndless = Store.GetInt("highScoreInfinity");
+        if (bestEndless >= 2000 && Store.GetInt("purchased4") != 1)
+        {
+            GiveSkin(-195, 4);
+        }
+        else if (bestEndless >= 3500 && Store.GetInt("purchased9") != 1)
+        {
+            GiveSkin(-595, 9);
+        }
+        else if (LevelRules.StoredRegularLevel(Store) > 150 && Store.GetInt("purchased14") != 1)
+        {
+            GiveSkin(-995, 14);
+        }
     }
 
-    public void Save()
+    /// <summary>Opens the shop at the skin's place in the strip and grants the skin for free.</summary>
+    private void GiveSkin(int stripX, int skin)
     {
+        screen.buttonShowShop(stripX);
+        Part<shopManager>(screen.shop).freeBuySkin(skin);
     }
 
-    public void DeleteSave()
+    /// <summary>Reports the first endless milestone not yet reported whose threshold the best score reaches; one per frame.</summary>
+    private void ReportNextEndlessMilestone()
     {
-    }
+        // Thresholds rise with the ordinal, so only the next ordinal can be due.
+        var next = Math.Max(Store.GetInt("isReported"), 0);
+        if (next >= EndlessMilestones.Length)
+        {
+            return;
+        }
 
-    /// <summary>The crash sequence; the obstacle's trigger runs it on its own object.</summary>
-    public IEnumerator<Wait> Lose()
-    {
-        yield break;
-    }
-
-    /// <summary>The win sequence; the finish line's trigger runs it on its own object.</summary>
-    public IEnumerator<Wait> Win()
-    {
-        isWin = true;
-        yield break;
-    }
-
-    public void changeModeButton()
-    {
-    }
-
-    public IEnumerator<Wait> changeMode()
-    {
-        startChangeMode = true;
-        yield return Wait.ForSeconds(0.5);
-        startChangeMode = false;
-    }
-
-    public IEnumerator<Wait> changeColor(float sec)
-    {
-        yield break;
-    }
-
-    public IEnumerator<Wait> bonusLevelTextAnimationStop()
-    {
-        yield break;
-    }
-
-    public IEnumerator<Wait> coinBonusFrequence()
-    {
-        yield break;
+        var (threshold, eventName) = EndlessMilestones[next];
+        if (Store.GetInt("highScoreInfinity") >= threshold)
+        {
+            Services.Analytics.Report(eventName);
+            Store.SetInt("isReported", next + 1);
+        }
     }
 }

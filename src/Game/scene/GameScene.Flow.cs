@@ -1,11 +1,15 @@
+using System.Numerics;
 using Brevanto.Engine;
 
 namespace Brevanto.Game.Scenes;
 
-// The game controller "Game Manager" and its scene values.
+// The game controller "Game Manager", its scene values, the bonus-level banner and the ball's crash clip.
 public static partial class GameScene
 {
     public const string GameManagerName = "Game Manager";
+
+    /// <summary>The ball's clip when it hits an obstacle.</summary>
+    public const string BallDeathClip = "ballDeath";
 
     /// <summary>Accent palette of colour shifts; the first entry is the base accent of every run.</summary>
     public static readonly Color[] AccentColors =
@@ -35,12 +39,44 @@ public static partial class GameScene
     static partial void LinkFlow(SceneObjects scene)
     {
         var controller = scene.GameManager;
-        var world = scene.World;
+        controller.terrain = scene.Terrain;
+        controller.player = scene.Player;
+        controller.canvas = scene.Canvas;
         controller.mainCamera = scene.MainCamera;
-        controller.terrain = world.FindIncludingInactive("Terrain")!;
-        controller.player = world.FindIncludingInactive("Player")!;
-        controller.canvas = world.FindIncludingInactive("Canvas")!;
-        controller.rate = world.FindIncludingInactive("Rate")!;
+        controller.rate = scene.RatePanel;
+        controller.bonusLevelAnimText = BuildBonusBanner(scene);
+        AddBallDeath(scene.Player);
+    }
+
+    /// <summary>The "bonus level" banner across the top of the screen; shown for the first seconds of a bonus level.</summary>
+    private static GameObject BuildBonusBanner(SceneObjects scene)
+    {
+        var banner = scene.World.CreateObject("Bonus Level Text", scene.Canvas);
+        banner.AddComponent(new RectTransform { Size = new Vector2(300f, 60f) });
+        banner.LocalPosition = new Vector3(0f, 60f, 0f);
+        var pulse = banner.AddComponent<Animation>();
+        pulse.PlayAutomatically = true;
+        pulse.AddClip(AnimationClip.Create("bonusLevelText", 0.6f)
+            .Scale("", new Key<Vector3>(0f, new Vector3(0.6f, 0.6f, 1f)), new Key<Vector3>(0.3f, new Vector3(1.15f, 1.15f, 1f)), new Key<Vector3>(0.6f, Vector3.One))
+            .Build());
+        banner.SetActive(false);
+        scene.Localization.bonusLevel = banner;
+        return banner;
+    }
+
+    /// <summary>The ball bursts and shrinks away when it hits an obstacle.</summary>
+    private static void AddBallDeath(GameObject ball)
+    {
+        var clips = ball.GetComponent<Animation>() ?? ball.AddComponent<Animation>();
+        if (clips.HasClip(BallDeathClip))
+        {
+            return;
+        }
+
+        var size = ball.LocalScale;
+        clips.AddClip(AnimationClip.Create(BallDeathClip, 0.35f)
+            .Scale("", new Key<Vector3>(0f, size), new Key<Vector3>(0.12f, size * 1.35f), new Key<Vector3>(0.35f, new Vector3(0f, 0f, 1f)))
+            .Build());
     }
 }
 
