@@ -133,10 +133,8 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
     /// <summary>Freezes emission and every live particle where it is.</summary>
     public void Pause()
     {
-        if (running || count > 0)
-        {
-            IsPaused = true;
-        }
+        awoken = true;
+        IsPaused = true;
     }
 
     /// <summary>Stops emitting; live particles finish their lives.</summary>
