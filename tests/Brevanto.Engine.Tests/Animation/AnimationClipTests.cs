@@ -182,7 +182,7 @@ public class AnimationClipTests
     public void Looping_clips_wrap_and_clamped_clips_hold_their_end_while_playing()
     {
         var loop = AnimationClip.Create("loop", 1f).Position("", new Key<Vector3>(0f, Vector3.Zero), new Key<Vector3>(1f, new Vector3(4f, 0f, 0f))).Loop().Build();
-        var hold = AnimationClip.Create("hold", 1f).Rotation("Label", new Key<float>(0f, 0f), new Key<float>(1f, 45f)).WithWrapMode(WrapMode.ClampForever).Build();
+        var hold = AnimationClip.Create("hold", 1f).Rotation("", new Key<float>(0f, 0f), new Key<float>(1f, 45f)).WithWrapMode(WrapMode.ClampForever).Build();
         var (host, animation, root, label) = Scene(loop);
         var second = label.GameObject.AddComponent(new Animation());
         second.AddClip(hold);
