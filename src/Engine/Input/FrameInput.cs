@@ -9,13 +9,15 @@ namespace Brevanto.Engine;
 /// <param name="PressAt">A press that began this frame, in canvas units (360 × 640, origin top-left).</param>
 /// <param name="SecondaryHeld">The secondary mouse button is held.</param>
 /// <param name="Dt">This frame's time in seconds.</param>
+/// <param name="Typed">Characters typed this frame, for a focused input field; Backspace and Return arrive as keys in <paramref name="Pressed"/>.</param>
 public readonly record struct FrameInput(
     int Touches = 0,
     bool AnyHeld = false,
     KeyCode[]? Pressed = null,
     Vector2? PressAt = null,
     bool SecondaryHeld = false,
-    float Dt = 1f / 60f)
+    float Dt = 1f / 60f,
+    string? Typed = null)
 {
     public static readonly FrameInput None = new();
 }

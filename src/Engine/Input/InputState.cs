@@ -17,6 +17,9 @@ public sealed class InputState
     /// <summary>Where a press began this frame, in canvas units from the top-left, if one did.</summary>
     public Vector2? PressAt { get; private set; }
 
+    /// <summary>Text typed this frame (empty when none).</summary>
+    public string Typed { get; private set; } = "";
+
     /// <summary>The key went down this frame.</summary>
     public bool GetKeyDown(KeyCode key) => Array.IndexOf(pressed, key) >= 0;
 
@@ -27,5 +30,6 @@ public sealed class InputState
         SecondaryHeld = input.SecondaryHeld;
         PressAt = input.PressAt;
         pressed = input.Pressed ?? Array.Empty<KeyCode>();
+        Typed = input.Typed ?? "";
     }
 }

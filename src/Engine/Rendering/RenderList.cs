@@ -1,0 +1,211 @@
+using System.Numerics;
+
+namespace Brevanto.Engine;
+
+/// <summary>
+/// Everything to draw in one frame, in drawing order, collected from the world without allocating
+/// once its buffers have grown: first the <see cref="WorldItems"/> through <see cref="Camera"/>
+/// (sprites and world texts by sorting order, then object creation order), then the
+/// <see cref="InterfaceItems"/> (canvases by sorting order, each in hierarchy order: parents before
+/// children, later siblings on top). Only active objects and enabled components appear.
+/// </summary>
+/// <remarks>
+/// The desktop renderer calls <see cref="Collect"/> in its <see cref="IFrameDrawer.Draw"/>, clears to
+/// <see cref="CameraView.Background"/>, draws every world item through the camera, then every
+/// interface item over it. Sprites are drawn from <see cref="DrawItem.SourceMin"/>..<see cref="DrawItem.SourceMax"/>
+/// of their texture (rasterised once by <see cref="SpriteRasterizer"/>), nine-sliced with
+/// <see cref="NineSlice.Layout"/> when <see cref="DrawItem.Sliced"/>, or as the pie of
+/// <see cref="FillGeometry.Radial"/> when <see cref="DrawItem.RadialFill"/>.
+/// </remarks>
+public sealed class RenderList
+{
+    private static readonly Comparison<DrawItem> ByOrder = static (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Sequence.CompareTo(b.Sequence);
+
+    private static readonly Comparison<(int Order, long Id, GameObject Root)> ByCanvasOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Id.CompareTo(b.Id);
+
+    private DrawItem[] world = new DrawItem[64];
+    private DrawItem[] ui = new DrawItem[128];
+    private (int Order, long Id, GameObject Root)[] canvases = new (int, long, GameObject)[4];
+    private int worldCount;
+    private int uiCount;
+    private int canvasCount;
+
+    public CameraView Camera { get; private set; } = CameraView.Default;
+
+    public ReadOnlySpan<DrawItem> WorldItems => world.AsSpan(0, worldCount);
+
+    public ReadOnlySpan<DrawItem> InterfaceItems => ui.AsSpan(0, uiCount);
+
+    /// <summary>Rebuilds the list from the world's current state.</summary>
+    public void Collect(World scene)
+    {
+        worldCount = 0;
+        uiCount = 0;
+        canvasCount = 0;
+        Camera = CameraView.Default;
+        var cameraFound = false;
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Parent is not null || !o.ActiveInHierarchy || o.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (o.GetComponent<Canvas>() is { } canvas)
+            {
+                Push(ref canvases, ref canvasCount, (canvas.SortingOrder, o.Id, o));
+            }
+            else
+            {
+                CollectWorld(o, ref cameraFound);
+            }
+        }
+
+        world.AsSpan(0, worldCount).Sort(ByOrder);
+        canvases.AsSpan(0, canvasCount).Sort(ByCanvasOrder);
+        for (var i = 0; i < canvasCount; i++)
+        {
+            CollectInterface(canvases[i].Root, false, default, default);
+        }
+
+        // Drop the references to this frame's roots so a removed scene can be collected.
+        canvases.AsSpan(0, canvasCount).Clear();
+    }
+
+    private void CollectWorld(GameObject o, ref bool cameraFound)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case SpriteRenderer { Enabled: true, Sprite: { } sprite } r when r.Color.A > 0f:
+                    Push(ref world, ref worldCount, SpriteItem(r, sprite, o, i));
+                    break;
+                case WorldText { Enabled: true } t when t.Text.Length > 0 && t.Color.A > 0f:
+                    Push(ref world, ref worldCount, WorldTextItem(t, o, i));
+                    break;
+                case SceneCamera camera when !cameraFound:
+                    cameraFound = true;
+                    var p = o.WorldPosition;
+                    Camera = new CameraView(new Vector2(p.X, p.Y), camera.OrthographicSize, camera.BackgroundColor, camera);
+                    break;
+            }
+        }
+
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            var child = o.GetChild(i);
+            if (child.ActiveInHierarchy && !child.IsDestroyed)
+            {
+                CollectWorld(child, ref cameraFound);
+            }
+        }
+    }
+
+    private void CollectInterface(GameObject o, bool clipped, Vector2 clipMin, Vector2 clipMax)
+    {
+        if (o.Rect is { } rect && o.GetComponent<UiMask>() is { Enabled: true })
+        {
+            var (min, max) = rect.CanvasBounds();
+            if (clipped)
+            {
+                min = Vector2.Max(min, clipMin);
+                max = Vector2.Max(min, Vector2.Min(max, clipMax));
+            }
+
+            (clipped, clipMin, clipMax) = (true, min, max);
+        }
+
+        var components = o.Components;
+        if (o.Rect is { } bounds)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                var item = components[i] switch
+                {
+                    UiImage { Enabled: true } image => InterfaceLayout.Image(image, bounds, o, i),
+                    UiText { Enabled: true } text when text.Text.Length > 0 && text.Color.A > 0f => InterfaceLayout.Text(text, bounds, o, i),
+                    _ => null,
+                };
+                if (item is { } drawn)
+                {
+                    var d = drawn;
+                    d.Clipped = clipped;
+                    d.ClipMin = clipMin;
+                    d.ClipMax = clipMax;
+                    Push(ref ui, ref uiCount, d);
+                }
+            }
+        }
+
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            var child = o.GetChild(i);
+            if (child.ActiveInHierarchy && !child.IsDestroyed)
+            {
+                CollectInterface(child, clipped, clipMin, clipMax);
+            }
+        }
+    }
+
+    private static DrawItem SpriteItem(SpriteRenderer r, Sprite sprite, GameObject o, int index)
+    {
+        var p = o.WorldPosition;
+        var scale = o.WorldScale;
+        var size = (r.Size ?? sprite.WorldSize) * new Vector2(scale.X, scale.Y);
+        return new DrawItem
+        {
+            Kind = DrawKind.Sprite,
+            Source = r,
+            Sprite = sprite,
+            Position = new Vector2(p.X, p.Y),
+            Size = Vector2.Abs(size),
+            Pivot = sprite.Pivot,
+            Rotation = o.WorldRotation,
+            Color = r.Color,
+            FlipX = r.FlipX ^ (size.X < 0f),
+            FlipY = r.FlipY ^ (size.Y < 0f),
+            SourceMax = new Vector2(sprite.PixelWidth, sprite.PixelHeight),
+            SortingOrder = r.SortingOrder,
+            Sequence = SequenceOf(o, index),
+        };
+    }
+
+    private static DrawItem WorldTextItem(WorldText t, GameObject o, int index)
+    {
+        var p = o.WorldPosition;
+        return new DrawItem
+        {
+            Kind = DrawKind.WorldText,
+            Source = t,
+            Text = t.Text,
+            TextVersion = t.Version,
+            Position = new Vector2(p.X, p.Y),
+            Pivot = new Vector2(0.5f),
+            Rotation = o.WorldRotation,
+            Color = t.Color,
+            FontSize = t.FontSize * MathF.Abs(o.WorldScale.Y),
+            Alignment = t.Alignment,
+            VerticalAlignment = VerticalAlignment.Middle,
+            SortingOrder = t.SortingOrder,
+            Sequence = SequenceOf(o, index),
+        };
+    }
+
+    internal static long SequenceOf(GameObject o, int componentIndex) => (o.Id << 8) | (long)Math.Min(componentIndex, 255);
+
+    private static void Push<T>(ref T[] buffer, ref int count, in T item)
+    {
+        if (count == buffer.Length)
+        {
+            Array.Resize(ref buffer, buffer.Length * 2);
+        }
+
+        buffer[count++] = item;
+    }
+}
