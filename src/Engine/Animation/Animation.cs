@@ -8,9 +8,6 @@ namespace Brevanto.Engine;
 /// </summary>
 public sealed class Animation : Component, IFrameStepped, IActivationAware
 {
-    // Clip ends are compared with a little slack so that frame times summed in floats land on them.
-    private const float EndTolerance = 1e-5f;
-
     private readonly List<AnimationState> states = new();
     private readonly List<AnimationState> queue = new();
     private AnimationState? current;
@@ -142,7 +139,7 @@ public sealed class Animation : Component, IFrameStepped, IActivationAware
 
         var length = state.Clip.Length;
         state.Time += deltaTime * state.Speed;
-        var pastEnd = state.Time >= length - EndTolerance;
+        var pastEnd = PlaybackTime.HasReached(state.Time, length);
         var beforeStart = state.Time < 0f;
         if (!pastEnd && !beforeStart)
         {

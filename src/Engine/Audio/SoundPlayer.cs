@@ -107,7 +107,7 @@ public sealed class SoundPlayer : Component, IFrameStepped, IActivationAware
         }
 
         Time += deltaTime * MathF.Abs(pitch);
-        if (Time >= clip.Length)
+        if (PlaybackTime.HasReached(Time, clip.Length))
         {
             if (!loop)
             {
