@@ -48,7 +48,16 @@ public sealed class playerMover : Behaviour
     /// <summary>Neither the downhill roll nor a rightward move goes further than this in one frame.</summary>
     private const float MaxStep = 0.1f;
 
+    private audioManager? audio;
+    private gameManager? game;
+
     private bool IsBall => GameObject.Tag == "Player";
+
+    protected override void Start()
+    {
+        audio = Find("Audio")?.GetComponent<audioManager>();
+        game = Find("Game Manager")?.GetComponent<gameManager>();
+    }
 
     protected override void Update()
     {
@@ -60,7 +69,7 @@ public sealed class playerMover : Behaviour
 
         if (!startAudioWrap && IsBall)
         {
-            // audioManager.playWrap
+            audio?.playWrap();
             startAudioWrap = true;
         }
 
@@ -85,7 +94,7 @@ public sealed class playerMover : Behaviour
             targetNowSpeed = heading * fastSpeed;
             if (!startAudioFastWrap && IsBall)
             {
-                // audioManager.playFastWrap
+                audio?.playFastWrap();
                 startAudioFastWrap = true;
             }
         }
@@ -95,7 +104,7 @@ public sealed class playerMover : Behaviour
             targetNowSpeed = heading * defaultSpeed;
             if (startAudioFastWrap && IsBall)
             {
-                // audioManager.stopFastWrap
+                audio?.stopFastWrap();
                 startAudioFastWrap = false;
             }
         }
@@ -121,8 +130,9 @@ public sealed class playerMover : Behaviour
 
     private void UpdatePaused()
     {
-        // audioManager.stopWrap, stopFastWrap
-        if (Find("Game Manager")?.GetComponent<gameManager>() is { isStartTutorial: true })
+        audio?.stopWrap();
+        audio?.stopFastWrap();
+        if (game is { isStartTutorial: true })
         {
             startAudioWrap = false;
             startAudioFastWrap = false;

@@ -17,6 +17,13 @@ public static class WorldTemplates
 
     public static readonly GameObjectTemplate Coin = new("Coin", BuildCoin);
 
+    /// <summary>A collected coin jumps, swells and fades while the slope carries it away.</summary>
+    public static readonly AnimationClip CoinTake = AnimationClip.Create(CoinTakeClip, 0.35f)
+        .Position("Picture", new Key<Vector3>(0f, Vector3.Zero), new Key<Vector3>(0.35f, new Vector3(0f, 0.7f, 0f)))
+        .Scale("Picture", new Key<Vector3>(0f, Vector3.One), new Key<Vector3>(0.12f, new Vector3(1.35f, 1.35f, 1f)), new Key<Vector3>(0.35f, new Vector3(0.6f, 0.6f, 1f)))
+        .Alpha("Picture", new Key<float>(0f, 1f), new Key<float>(0.15f, 1f), new Key<float>(0.35f, 0f))
+        .Build();
+
     public static readonly GameObjectTemplate Finish = new("Finish", BuildFinish);
 
     private static biome[] BuildBiomes()
@@ -73,6 +80,8 @@ public static class WorldTemplates
         root.AddComponent(new CircleCollider { Radius = 0.25f });
         root.AddComponent(new loseTrigger { isCoin = true });
         AddPicture(root, "Picture");
+        var animation = root.AddComponent<Animation>();
+        animation.AddClip(CoinTake);
     }
 
     private static void BuildFinish(GameObject root)

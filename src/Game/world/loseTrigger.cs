@@ -29,8 +29,10 @@ public sealed class loseTrigger : Behaviour
             return;
         }
 
+        Find("Audio")?.GetComponent<audioManager>()?.PlayCoinUp();
         onEnter = true;
         game.addMoney(1);
+        GetComponent<Animation>().Play(Scenes.WorldTemplates.CoinTakeClip);
     }
 
     protected override void OnTriggerStay(Collider other)

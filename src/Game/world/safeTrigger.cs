@@ -9,6 +9,9 @@ namespace Brevanto.Game;
 /// </summary>
 public sealed class safeTrigger : Behaviour
 {
+    /// <summary>Scales closer than this count as reached.</summary>
+    private const float ReachedDistance = 0.00001f;
+
     public GameObject? elipse;
     public GameObject? text;
     public float speed;
@@ -20,7 +23,70 @@ public sealed class safeTrigger : Behaviour
     public Vector3 startScaleSprite;
     public bool onEnter;
 
-    protected override void OnTriggerEnter(Collider other)
+    private gameManager? sceneGame;
+
+    protected override void Awake()
     {
     }
+
+    protected override void Start()
+    {
+        targetElipse = new Vector3(maxSizeElipse, maxSizeElipse, 1f);
+        targetSprite = new Vector3(maxSizeSprite, maxSizeSprite, 1f);
+        startScaleElipse = elipse!.LocalScale;
+        startScaleSprite = GameObject.LocalScale;
+        sceneGame = Find("Game Manager")?.GetComponent<gameManager>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (onEnter)
+        {
+            return;
+        }
+
+        // The bonus is paid by the controller handed to the obstacle this zone belongs to.
+        var game = GameObject.Parent?.GetComponent<loseTrigger>()?.gameManager?.GetComponent<gameManager>();
+        if (game is null || game.isPause() || other.Tag != "Player")
+        {
+            return;
+        }
+
+        Find("Audio")?.GetComponent<audioManager>()?.PlaySafe();
+        elipse!.SetActive(true);
+        var count = game.addScore();
+        text!.SetActive(true);
+        onEnter = true;
+    }
+
+    protected override void Update()
+    {
+        if (elipse is not { ActiveSelf: true })
+        {
+            return;
+        }
+
+        var step = speed * Time.DeltaTime;
+        elipse.LocalScale = Motion.MoveTowards(elipse.LocalScale, targetElipse, step);
+        GameObject.LocalScale = Motion.MoveTowards(GameObject.LocalScale, targetSprite, step);
+        if (Reached(GameObject.LocalScale, targetSprite) && !Reached(targetSprite, startScaleSprite))
+        {
+            // Swelled: now shrink back.
+            targetSprite = startScaleSprite;
+        }
+
+        if (Reached(elipse.LocalScale, targetElipse))
+        {
+            if (!Reached(targetElipse, startScaleElipse))
+            {
+                targetElipse = startScaleElipse;
+            }
+            else if (Reached(GameObject.LocalScale, targetSprite) && Reached(targetSprite, startScaleSprite))
+            {
+                elipse.SetActive(false);
+            }
+        }
+    }
+
+    private static bool Reached(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < ReachedDistance;
 }
