@@ -14,6 +14,9 @@ public class SoundTests
             s.SetInt("sound", sound);
         });
         game.Step();
+
+        // The paused ball stops the sliding sounds every frame; these tests play them by hand.
+        game.Get<playerMover>("Player").Enabled = false;
         return game;
     }
 
