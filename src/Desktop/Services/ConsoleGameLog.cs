@@ -1,0 +1,41 @@
+using Brevanto.Engine;
+
+namespace Brevanto.Desktop.Services;
+
+/// <summary>
+/// The desktop's debug and error logs: debug lines to one writer (standard output by default),
+/// error lines to another (standard error), each flushed at once so a crash keeps the last lines.
+/// </summary>
+public sealed class ConsoleGameLog : IGameLog
+{
+    private readonly TextWriter debug;
+    private readonly TextWriter error;
+
+    public ConsoleGameLog()
+        : this(Console.Out, Console.Error)
+    {
+    }
+
+    public ConsoleGameLog(TextWriter debug, TextWriter error)
+    {
+        this.debug = debug;
+        this.error = error;
+    }
+
+    public void Debug(string line) => Write(debug, line);
+
+    public void Error(string line) => Write(error, RecordingLog.ErrorPrefix + line);
+
+    private static void Write(TextWriter writer, string line)
+    {
+        try
+        {
+            writer.WriteLine(line);
+            writer.Flush();
+        }
+        catch (IOException)
+        {
+            // A closed console (the player's terminal went away) must not stop the game.
+        }
+    }
+}

@@ -1,0 +1,104 @@
+namespace Brevanto.Desktop.Storage;
+
+/// <summary>The platform families whose save folders differ.</summary>
+public enum DataPlatform
+{
+    /// <summary>Linux and other Unix desktops: the XDG data directory.</summary>
+    Xdg,
+
+    /// <summary>Windows: the local application data folder.</summary>
+    Windows,
+
+    /// <summary>macOS: ~/Library/Application Support.</summary>
+    MacOS,
+}
+
+/// <summary>
+/// Where the player's saves live. In order: <c>$BREVANTO_DATA_DIR</c> (used as it is), then
+/// <c>$XDG_DATA_HOME/brevanto</c> (only when it is an absolute path, as XDG asks), then the
+/// platform's own folder + brevanto: <c>~/.local/share</c> on Linux, <c>%LOCALAPPDATA%</c> on
+/// Windows, <c>~/Library/Application Support</c> on macOS. Empty variables count as unset.
+/// </summary>
+public static class DataDirectory
+{
+    public const string OverrideVariable = "BREVANTO_DATA_DIR";
+    public const string XdgDataHomeVariable = "XDG_DATA_HOME";
+    public const string FolderName = "brevanto";
+
+    public static DataPlatform CurrentPlatform =>
+        OperatingSystem.IsWindows() ? DataPlatform.Windows
+        : OperatingSystem.IsMacOS() ? DataPlatform.MacOS
+        : DataPlatform.Xdg;
+
+    /// <summary>
+    /// Works out the save folder from an environment lookup alone (no file system access).
+    /// Throws <see cref="InvalidOperationException"/> when nothing names a home folder.
+    /// </summary>
+    public static string Resolve(Func<string, string?> environment, DataPlatform platform)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+
+        var overridden = environment(OverrideVariable);
+        if (!string.IsNullOrEmpty(overridden))
+        {
+            return Path.GetFullPath(overridden);
+        }
+
+        var xdgDataHome = environment(XdgDataHomeVariable);
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome))
+        {
+            return Path.Combine(xdgDataHome, FolderName);
+        }
+
+        return platform switch
+        {
+            DataPlatform.Windows => Path.Combine(Required(environment, "LOCALAPPDATA"), FolderName),
+            DataPlatform.MacOS => Path.Combine(Required(environment, "HOME"), "Library", "Application Support", FolderName),
+            _ => Path.Combine(Required(environment, "HOME"), ".local", "share", FolderName),
+        };
+    }
+
+    /// <summary>Resolves the save folder and makes sure it exists.</summary>
+    public static string Create(Func<string, string?> environment, DataPlatform platform)
+    {
+        var path = Resolve(environment, platform);
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    /// <summary>The save folder of this process, created if needed.</summary>
+    public static string CreateForCurrentProcess() => Create(ProcessEnvironment, CurrentPlatform);
+
+    /// <summary>
+    /// This process's environment; a missing HOME or LOCALAPPDATA falls back to the folder the
+    /// runtime knows, so a stripped-down environment still finds the saves.
+    /// </summary>
+    public static string? ProcessEnvironment(string name)
+    {
+        var value = Environment.GetEnvironmentVariable(name);
+        if (!string.IsNullOrEmpty(value))
+        {
+            return value;
+        }
+
+        var fallback = name switch
+        {
+            "HOME" => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            "LOCALAPPDATA" => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
+            _ => null,
+        };
+        return string.IsNullOrEmpty(fallback) ? null : fallback;
+    }
+
+    private static string Required(Func<string, string?> environment, string name)
+    {
+        var value = environment(name);
+        if (string.IsNullOrEmpty(value))
+        {
+            throw new InvalidOperationException(
+                $"No folder for the saves: {name} is not set. Set {OverrideVariable} to choose one.");
+        }
+
+        return value;
+    }
+}

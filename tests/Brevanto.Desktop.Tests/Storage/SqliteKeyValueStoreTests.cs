@@ -1,0 +1,279 @@
+using System.Text.RegularExpressions;
+using Brevanto.Desktop.Storage;
+using Brevanto.Engine;
+using Microsoft.Data.Sqlite;
+
+namespace Brevanto.Desktop.Tests.Storage;
+
+public sealed class SqliteKeyValueStoreTests : IDisposable
+{
+    private readonly TempDirectory folder = new();
+    private readonly RecordingLog log = new();
+
+    private string StoreFile => folder.File(SqliteKeyValueStore.FileName);
+
+    public void Dispose() => folder.Dispose();
+
+    public static TheoryData<string, StoreValue> Values => new()
+    {
+        { "zero", StoreValue.OfInt(0) },
+        { "negative", StoreValue.OfInt(-1) },
+        { "smallest int", StoreValue.OfInt(int.MinValue) },
+        { "largest int", StoreValue.OfInt(int.MaxValue) },
+        { "quiet NaN", StoreValue.OfFloat(float.NaN) },
+        { "NaN with a payload", StoreValue.OfFloat(BitConverter.Int32BitsToSingle(0x7FA00001)) },
+        { "negative NaN", StoreValue.OfFloat(BitConverter.Int32BitsToSingle(unchecked((int)0xFFC12345))) },
+        { "+infinity", StoreValue.OfFloat(float.PositiveInfinity) },
+        { "-infinity", StoreValue.OfFloat(float.NegativeInfinity) },
+        { "-0", StoreValue.OfFloat(-0f) },
+        { "smallest subnormal", StoreValue.OfFloat(float.Epsilon) },
+        { "largest float", StoreValue.OfFloat(float.MaxValue) },
+        { "a third", StoreValue.OfFloat(1f / 3f) },
+        { "empty text", StoreValue.OfText("") },
+        { "date text", StoreValue.OfText("05.01.2026 12:00:00") },
+        { "unicode text", StoreValue.OfText("教  学 — Привет 🎿") },
+        { "text that looks like SQL", StoreValue.OfText("'); DROP TABLE store_values; --") },
+        { "long text", StoreValue.OfText(new string('x', 100_000)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void Every_kind_of_value_comes_back_bit_for_bit_after_a_restart(string key, StoreValue value)
+    {
+        using (var store = Open())
+        {
+            Write(store, key, value);
+            store.Commit();
+        }
+
+        using var reopened = Open();
+        Assert.True(reopened.TryGet(key, out var read));
+        Assert.Equal(value.Kind, read.Kind);
+        Assert.Equal(value.Int, read.Int);
+        Assert.Equal(BitConverter.SingleToInt32Bits(value.Float), BitConverter.SingleToInt32Bits(read.Float));
+        Assert.Equal(value.AsText(), read.AsText());
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Only_committed_frames_reach_the_file_and_a_key_may_change_its_type()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("coins", 5);
+            store.SetInt("level", 3);
+            store.Commit();
+            store.SetString("level", "three");
+            store.Commit();
+            store.SetInt("coins", 99);
+        }
+
+        using var reopened = Open();
+        Assert.Equal(5, reopened.GetInt("coins"));
+        Assert.Equal("three", reopened.GetString("level"));
+        Assert.Equal(0, reopened.GetInt("level"));
+    }
+
+    [Fact]
+    public void Erase_all_then_writes_in_one_frame_leave_only_those_writes()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("coins", 5);
+            store.SetFloat("record", 12.5f);
+            store.Commit();
+            store.DeleteAll();
+            store.SetInt("tutorialEnd", 0);
+            store.Commit();
+        }
+
+        using (var reopened = Open())
+        {
+            Assert.Equal(1, reopened.Count);
+            Assert.True(reopened.HasKey("tutorialEnd"));
+            Assert.False(reopened.HasKey("coins"));
+            reopened.DeleteAll();
+            reopened.Commit();
+        }
+
+        using var emptied = Open();
+        Assert.Equal(0, emptied.Count);
+    }
+
+    public enum Damage
+    {
+        Truncated,
+        RandomBytes,
+        OtherProgramsTables,
+        NewerSchemaVersion,
+        ValueOfUnknownKind,
+    }
+
+    [Theory]
+    [InlineData(Damage.Truncated)]
+    [InlineData(Damage.RandomBytes)]
+    [InlineData(Damage.OtherProgramsTables)]
+    [InlineData(Damage.NewerSchemaVersion)]
+    [InlineData(Damage.ValueOfUnknownKind)]
+    public void An_unreadable_file_is_moved_aside_and_a_fresh_store_starts(Damage damage)
+    {
+        Spoil(damage);
+        var spoiled = File.ReadAllBytes(StoreFile);
+
+        using (var store = Open())
+        {
+            Assert.False(store.IsMemoryOnly);
+            Assert.Equal(0, store.Count);
+            store.SetInt("coins", 7);
+            store.Commit();
+        }
+
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith(RecordingLog.ErrorPrefix + "Store: " + StoreFile, line);
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, SqliteKeyValueStore.FileName + ".corrupt-*"));
+        Assert.Matches(new Regex(Regex.Escape(SqliteKeyValueStore.FileName) + @"\.corrupt-\d{8}-\d{6}$"), aside);
+        Assert.Contains(aside, line);
+        Assert.Equal(spoiled, File.ReadAllBytes(aside));
+
+        using var reopened = Open();
+        Assert.Equal(7, reopened.GetInt("coins"));
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void A_file_held_by_another_process_is_left_alone_and_this_session_runs_in_memory()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("coins", 42);
+            store.Commit();
+        }
+
+        using (var holder = ChildProcess.Start("hold", StoreFile))
+        {
+            holder.WaitForLine("holding");
+            using var second = SqliteKeyValueStore.Open(StoreFile, log, TimeSpan.FromSeconds(1));
+            Assert.True(second.IsMemoryOnly);
+            Assert.Equal(0, second.GetInt("coins"));
+            second.SetInt("coins", 1);
+            second.Commit();
+            Assert.Equal(1, second.GetInt("coins"));
+            var line = Assert.Single(log.Lines);
+            Assert.Contains("in use by another process", line);
+            holder.Kill();
+        }
+
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
+        using var afterwards = Open();
+        Assert.False(afterwards.IsMemoryOnly);
+        Assert.Equal(42, afterwards.GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_process_killed_at_random_moments_never_loses_a_committed_frame_nor_keeps_half_of_one()
+    {
+        var random = new Random(20261223);
+        var committedBefore = 0;
+        var frameKills = 0;
+        for (var kill = 0; kill < 32; kill++)
+        {
+            int acknowledged;
+            using (var writer = ChildProcess.Start("frames", StoreFile))
+            {
+                writer.WaitForLine("ready");
+                Thread.Sleep(random.Next(0, 120));
+                writer.Kill();
+                var numbers = writer.Lines.Where(l => l != "ready").Select(int.Parse).ToList();
+                acknowledged = numbers.Count > 0 ? numbers[^1] : committedBefore;
+                frameKills += numbers.Count > 0 ? 1 : 0;
+            }
+
+            using var store = Open();
+            var (frame, fault) = Framed(store);
+            Assert.Null(fault);
+            Assert.False(store.IsMemoryOnly);
+            // Committed and printed, or committed a moment before the kill but not yet printed.
+            Assert.InRange(frame, acknowledged, acknowledged + 1);
+            Assert.True(frame >= committedBefore, $"frame {frame} went back from {committedBefore}");
+            committedBefore = frame;
+        }
+
+        Assert.Empty(log.Lines);
+        Assert.True(frameKills >= 20, $"only {frameKills} kills landed while frames were being written");
+    }
+
+    private static (int Frame, string? Fault) Framed(SqliteKeyValueStore store) => StoreCrashWriter.CrashFrames.Check(store);
+
+    private SqliteKeyValueStore Open() => SqliteKeyValueStore.Open(StoreFile, log, TimeSpan.FromSeconds(1));
+
+    private static void Write(IKeyValueStore store, string key, StoreValue value)
+    {
+        switch (value.Kind)
+        {
+            case StoreValueKind.Int:
+                store.SetInt(key, value.Int);
+                break;
+            case StoreValueKind.Float:
+                store.SetFloat(key, value.Float);
+                break;
+            default:
+                store.SetString(key, value.AsText());
+                break;
+        }
+    }
+
+    private void Spoil(Damage damage)
+    {
+        switch (damage)
+        {
+            case Damage.Truncated:
+                using (var store = Open())
+                {
+                    for (var i = 0; i < 400; i++)
+                    {
+                        store.SetString("entry" + i, new string((char)('a' + (i % 26)), 200));
+                    }
+
+                    store.Commit();
+                }
+
+                var bytes = File.ReadAllBytes(StoreFile);
+                File.WriteAllBytes(StoreFile, bytes[..(bytes.Length / 2)]);
+                break;
+            case Damage.RandomBytes:
+                var noise = new byte[8192];
+                new Random(5).NextBytes(noise);
+                File.WriteAllBytes(StoreFile, noise);
+                break;
+            case Damage.OtherProgramsTables:
+                RunSql("CREATE TABLE players (name TEXT, score INTEGER); INSERT INTO players VALUES ('ann', 3);");
+                break;
+            case Damage.NewerSchemaVersion:
+                OpenAndClose();
+                RunSql("PRAGMA user_version = 2;");
+                break;
+            case Damage.ValueOfUnknownKind:
+                OpenAndClose();
+                RunSql("INSERT INTO store_values (key, kind, number, text) VALUES ('mystery', 7, 0, NULL);");
+                break;
+        }
+
+        Assert.Empty(log.Lines);
+    }
+
+    private void OpenAndClose()
+    {
+        using var store = Open();
+        store.SetInt("coins", 3);
+        store.Commit();
+    }
+
+    private void RunSql(string sql)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StoreFile, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
