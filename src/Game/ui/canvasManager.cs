@@ -1,4 +1,8 @@
+using System.Numerics;
 using Brevanto.Engine;
+using GameController = Brevanto.Game.gameManager;
+using LevelBar = Brevanto.Game.progressBar;
+using SettingsPanel = Brevanto.Game.settings;
 
 namespace Brevanto.Game;
 
@@ -10,6 +14,10 @@ namespace Brevanto.Game;
 /// </summary>
 public sealed class canvasManager : Behaviour
 {
+    /// <summary>The words of praise of a safe pass; the same list on every system language.</summary>
+    public static readonly IReadOnlyList<string> Praise =
+        ["赞! ", "漂亮!  ", "惊叹! ", "真 不 错 !", "完美! ", "噢!  ", "哇!", "难以置信!", "Unstoppable!", "极好!   ", "优秀!   "];
+
     /// <summary>"Game Manager", carrying the game controller.</summary>
     public GameObject gameManager = null!;
 
@@ -78,25 +86,70 @@ public sealed class canvasManager : Behaviour
     /// <summary>The daily-gift badge (clips "giftHide", "giftDay"); children 0 and 1 carry images, child 2 a text label.</summary>
     public GameObject giftNotify = null!;
 
+    private readonly NumberText scoreNumber = new();
+    private readonly NumberText highScoreNumber = new();
+    private readonly NumberText moneyNumber = new();
+    private NumberText giftHours = null!;
+    private bool russian;
+    private string? giftDateText;
+    private DateTime? giftDate;
+
     /// <summary>True once the settings panel has begun to open; never cleared within a scene.</summary>
     public bool openSettings { get; private set; }
+
+    private GameController Controller => gameManager.GetComponent<GameController>()!;
+
+    private shopManager Shop => shop.GetComponent<shopManager>()!;
 
     public bool IsSettingsOpen() => openSettings;
 
     /// <summary>Clears the menu when a run starts; its caller starts it on the game controller.</summary>
     public IEnumerator<Wait> hideInterface()
     {
+        HideMenu();
+        Clips(highScore).Play();
         yield return Wait.ForSeconds(0.4);
+        Clips(score).Play();
     }
 
     /// <summary>Opens the shop with its skins strip at <paramref name="posX"/>.</summary>
     public IEnumerator<Wait> showShop(int posX)
     {
+        var shopPanel = Shop;
+        var controller = Controller;
+        shopPanel.open = true;
+        Find("tapTrigger")?.SetActive(false);
+        controller.Pause();
+        HideMenu();
+        CurrentBar(controller).Hide();
+        controller.terrain.GetComponent<generateTerrain>()!.HideTerrain();
+        Clips(highScore).Play("highScoreHide");
         yield return Wait.ForSeconds(0.5);
+
+        for (var i = 0; i < shop.ChildCount; i++)
+        {
+            shop.GetChild(i).SetActive(true);
+        }
+
+        shopPanel.openingFreeScins(posX);
+        var ball = controller.player.GetComponent<playerMover>()!;
+        ball.pause = false;
+        ball.nowSpeed = 0f;
+        ball.win = true;
+        Store.SetInt("dailyNotify", 0);
+        shopPanel.openEnd = true;
     }
 
     public void buttonShowShop(int posX)
     {
+        if (Controller.isStartChangeMode() || openSettings)
+        {
+            return;
+        }
+
+        var audio = Find("Audio")?.GetComponent<audioManager>();
+        audio?.playAudio(audio.buttonAudio);
+        StartSequence(showShop(posX));
     }
 
     /// <summary>Leaves the shop or the settings: the scene "game" is loaded anew.</summary>
@@ -106,30 +159,40 @@ public sealed class canvasManager : Behaviour
 
     public void buttonShowSettings()
     {
+        if (Controller.isStartChangeMode() || Shop.open)
+        {
+            return;
+        }
+
+        StartSequence(showSettings());
     }
 
-    /// <summary>Opens the settings panel.</summary>
+    /// <summary>Opens the settings panel behind the transition panel.</summary>
     public IEnumerator<Wait> showSettings()
     {
+        var controller = Controller;
+        openSettings = true;
+        controller.Pause();
+        startPanel();
+        HideMenu();
+        CurrentBar(controller).Hide();
         yield return Wait.ForSeconds(0.5);
+        settings.SetActive(true);
     }
 
+    /// <summary>Shows the gift panel and runs its opening routine; no guard.</summary>
     public void buttonShowGift()
     {
+        gift.SetActive(true);
+        gift.GetComponent<giftManager>()!.openGift();
     }
 
-    public void startPanel()
-    {
-    }
+    public void startPanel() => Clips(panel).Play("panelStart");
 
-    public void startPanelFast()
-    {
-    }
+    public void startPanelFast() => Clips(panel).Play("panelStartFast");
 
     /// <summary>The level bar drains to empty at the end of a run; the endless bar is left alone.</summary>
-    public void progressReturn()
-    {
-    }
+    public void progressReturn() => progressBar.GetComponent<LevelBar>()!.StartAnimation();
 
     public void startWin()
     {
@@ -140,8 +203,148 @@ public sealed class canvasManager : Behaviour
     /// <summary>A random word of praise on "Approval text" (every safe pass).</summary>
     public void showApproval()
     {
+        var entry = Praise[Random.Range(0, Praise.Count)];
+        if (Find("Approval text") is not { } label)
+        {
+            return;
+        }
+
+        label.GetComponent<UiText>()!.Text = entry;
+        var clips = Clips(label);
+        clips.Stop();
+        clips.Play();
     }
 
-    /// <summary>Shows the active object "Rate"; nothing binds it.</summary>
+    /// <summary>Shows the object "Rate" if it is active already (found among active objects only); nothing binds it.</summary>
     public void rateAppShow() => Find("Rate")?.SetActive(true);
+
+    protected override void Awake()
+    {
+        russian = Services.Language == SystemLanguage.Russian;
+        giftHours = new NumberText(russian ? "ч" : "h");
+    }
+
+    /// <summary>The shop badge is re-armed on the first start and once a day after the last re-arm.</summary>
+    protected override void Start()
+    {
+        if (!Store.HasKey("dailyNotify"))
+        {
+            Store.SetInt("dailyNotify", 1);
+        }
+
+        var now = Services.Clock.Now;
+        if (Store.HasKey("dateNotify"))
+        {
+            // A date that no longer reads back counts as a day or more ago.
+            if (StoredDate.Read(Store.GetString("dateNotify")) is { } rearmed && (now - rearmed).Days < 1)
+            {
+                return;
+            }
+
+            Store.SetInt("dailyNotify", 1);
+        }
+
+        Store.SetString("dateNotify", StoredDate.Write(now));
+    }
+
+    protected override void Update()
+    {
+        var controller = Controller;
+        Label(indicator).Text = controller.modeGame == status.infinity
+            ? (russian ? "Бесконечный" : "无尽 ")
+            : (russian ? "Уровни" : "关  ");
+        changeScore();
+        Label(moneyText).Text = moneyNumber.Of(controller.money);
+        RefreshMusicButton();
+        RefreshGiftBadge();
+
+        var shown = Store.GetInt("level") - Store.GetInt("levelBonus") > 3;
+        var shopBadge = shopButton.GetChild(0);
+        Label(shopBadge).Enabled = shown;
+        giftNotify.GetChild(0).GetComponent<UiImage>()!.Enabled = shown;
+        giftNotify.GetChild(1).GetComponent<UiImage>()!.Enabled = shown;
+        Label(giftNotify.GetChild(2)).Enabled = shown;
+        shopBadge.SetActive(Store.GetInt("dailyNotify") == 1);
+
+        if (openSettings && Shop.open)
+        {
+            hideShop();
+        }
+    }
+
+    private void changeScore()
+    {
+        var controller = Controller;
+        Label(score).Text = scoreNumber.Of(controller.score);
+        Label(highScore).Text = highScoreNumber.Of(controller.highScore);
+    }
+
+    /// <summary>The settings panel keeps its own switches current only while shown; the music button's picture follows always.</summary>
+    private void RefreshMusicButton()
+    {
+        if (!Store.HasKey("music"))
+        {
+            return;
+        }
+
+        var panel = settings.GetComponent<SettingsPanel>()!;
+        panel.musicButton.GetComponent<UiImage>()!.Sprite = Store.GetInt("music") != 0 ? panel.musicOn : panel.musicOff;
+    }
+
+    /// <summary>Either the hours until the next gift (within a day of the last one) or the "free gift" call, pulsing.</summary>
+    private void RefreshGiftBadge()
+    {
+        var text = giftNotify.GetChild(2);
+        var clips = Clips(giftNotify);
+        if (GiftTakenAgo() is { TotalDays: < 1.0 } elapsed)
+        {
+            text.LocalScale = new Vector3(0.9f);
+            Label(text).Text = giftHours.Of(24 - elapsed.Hours);
+            clips.Stop("giftDay");
+        }
+        else
+        {
+            text.LocalScale = new Vector3(russian ? 0.56f : 0.8f);
+            Label(text).Text = russian ? "Подарок" : "FREE";
+            clips.PlayQueued("giftDay");
+        }
+    }
+
+    /// <summary>Time since the last gift; null with no stored date or one that no longer reads back (then a gift is due).</summary>
+    private TimeSpan? GiftTakenAgo()
+    {
+        if (!Store.HasKey("dateTakenGift"))
+        {
+            return null;
+        }
+
+        // The stored text changes only when a gift is taken: parse it again only then.
+        var stored = Store.GetString("dateTakenGift");
+        if (stored != giftDateText)
+        {
+            giftDateText = stored;
+            giftDate = StoredDate.Read(stored);
+        }
+
+        return Services.Clock.Now - giftDate;
+    }
+
+    /// <summary>The four menu buttons slide away and the menu's labels go.</summary>
+    private void HideMenu()
+    {
+        Clips(shopButton).Play("shopButtonHide");
+        Clips(switchButton).Play("switchButtonHide");
+        Clips(settingsButton).Play("settingsButtonHide");
+        Clips(giftNotify).Play("giftHide");
+        tapText.SetActive(false);
+        tutorial.SetActive(false);
+        indicator.SetActive(false);
+    }
+
+    private LevelBar CurrentBar(GameController controller) =>
+        (controller.modeGame != status.level ? progressBarInfinity : progressBar).GetComponent<LevelBar>()!;
+
+    private static UiText Label(GameObject o) => o.GetComponent<UiText>()!;
+
+    private static Animation Clips(GameObject o) => o.GetComponent<Animation>()!;
 }

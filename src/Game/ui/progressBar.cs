@@ -40,17 +40,19 @@ public sealed class progressBar : Behaviour
     /// <summary>This is the endless-mode bar.</summary>
     public bool infinityProgressBar;
 
+    private readonly NumberText percentage = new("%");
+    private readonly NumberText nowNumber = new();
+    private readonly NumberText nextNumber = new();
     private bool anim;
     private Color standartColor;
     private Color standartHighDistance;
 
-    public void Show()
-    {
-    }
+    /// <summary>The bar's distance to the finish line is this much longer than the level, so it is never full at the line.</summary>
+    public const float FinishMargin = 8.5f;
 
-    public void Hide()
-    {
-    }
+    public void Show() => GetComponent<Animation>().Play("showProgressBar");
+
+    public void Hide() => GetComponent<Animation>().Play("hideProgressBar");
 
     /// <summary>From now on the bar drains to empty instead of following the distance.</summary>
     public void StartAnimation() => anim = true;
@@ -70,6 +72,75 @@ public sealed class progressBar : Behaviour
 
     protected override void Update()
     {
-        _ = anim;
+        var controller = gameManager.GetComponent<gameManager>()!;
+        var slider = GetComponent<UiSlider>();
+        if (highDistance)
+        {
+            slider.Value = controller.highDistance / (controller.targetDistance + FinishMargin);
+            Label(handle.GetChild(0)).Text = percentage.Of(Percent(slider));
+            color.A = 0.5f;
+            Paint(handle, color);
+            Paint(fill, color);
+            return;
+        }
+
+        if (!infinityProgressBar)
+        {
+            GameObject.GetChild(0).GetComponent<progressBar>()!.color = colorHighDistance;
+        }
+
+        slider.Value = anim
+            ? slider.Value + ((0f - slider.Value) * MathF.Min(Time.DeltaTime * 5f, 1f))
+            : controller.nowDistance / (controller.targetDistance + FinishMargin);
+        Label(handle.GetChild(0)).Text = percentage.Of(Percent(slider));
+        ShowLevelMarks(controller.level - controller.levelBonus);
+        Paint(border, color);
+        Label(nextLevel).Color = color;
+        Paint(handle, color);
+        Paint(fill, color);
     }
+
+    /// <summary>The numbers of this level and the next, with a coin in place of a bonus level's number.</summary>
+    private void ShowLevelMarks(int regular)
+    {
+        var played = Store.GetInt("levelBonus++") == 1;
+        var remainder = regular % 5;
+        bool leftCoin, rightCoin, now, next;
+        if (remainder == 0 && !played)
+        {
+            (leftCoin, rightCoin, now, next) = (true, true, false, false);
+        }
+        else if (remainder == 4)
+        {
+            (leftCoin, rightCoin, now, next) = (false, true, true, false);
+        }
+        else if (played)
+        {
+            (leftCoin, rightCoin, now, next) = (true, false, false, true);
+        }
+        else
+        {
+            (leftCoin, rightCoin, now, next) = (false, false, true, true);
+        }
+
+        bonusCoinLeftIcon.SetActive(leftCoin);
+        bonusCoinRightIcon.SetActive(rightCoin);
+        nowLevel.SetActive(now);
+        nextLevel.SetActive(next);
+        if (now)
+        {
+            Label(nowLevel).Text = nowNumber.Of(regular);
+        }
+
+        if (next)
+        {
+            Label(nextLevel).Text = nextNumber.Of(regular + 1);
+        }
+    }
+
+    private static int Percent(UiSlider slider) => (int)(slider.Value * 100f);
+
+    private static UiText Label(GameObject o) => o.GetComponent<UiText>()!;
+
+    private static void Paint(GameObject o, Color c) => o.GetComponent<UiImage>()!.Color = c;
 }

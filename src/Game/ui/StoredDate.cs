@@ -1,0 +1,16 @@
+using System.Globalization;
+
+namespace Brevanto.Game;
+
+/// <summary>
+/// Dates kept in the store ("dateNotify", "dateTakenGift"): the local date and time as the
+/// device culture's general date-and-time text, read back with the same culture.
+/// </summary>
+public static class StoredDate
+{
+    public static string Write(DateTime localTime) => localTime.ToString(CultureInfo.CurrentCulture);
+
+    /// <summary>The stored date, or null when the text no longer reads back (the device's format changed).</summary>
+    public static DateTime? Read(string stored) =>
+        DateTime.TryParse(stored, CultureInfo.CurrentCulture, DateTimeStyles.None, out var date) ? date : null;
+}
