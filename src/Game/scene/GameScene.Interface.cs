@@ -1,5 +1,7 @@
 using System.Numerics;
 using Brevanto.Engine;
+using static Brevanto.Game.Scenes.InterfaceArt;
+using static Brevanto.Game.Scenes.InterfaceClips;
 
 namespace Brevanto.Game.Scenes;
 
@@ -15,80 +17,56 @@ namespace Brevanto.Game.Scenes;
 //   RatePanel      "Rate"      rateApp, the dialog              (economy; starts active, the dialog decides)
 //   RewardedPanel  "Rewarded"  rewardedCounter, the offer       (economy; starts inactive)
 //   TutorialOverlay "Tutorial" the tutorial hints, children 2–5 (lead; starts inactive)
-// The win effects (particle effects) belong to the slope's effects: whoever builds them sets
-// canvasManager.winEffectLeft / winEffectRight.
+// The word of praise "Approval text" is built here. The win effects (particle effects) belong to
+// the slope's effects: whoever builds them sets canvasManager.winEffectLeft / winEffectRight.
 public static partial class GameScene
 {
+    /// <summary>Where the shop's skins strip opens from the shop button: its first page.</summary>
+    public const int ShopButtonStripX = 0;
+
+    private static readonly Vector3 SettingsButtonHome = new(-142f, 282f, 0f);
+    private static readonly Vector3 SwitchButtonHome = new(-112f, -242f, 0f);
+    private static readonly Vector3 ShopButtonHome = new(0f, -242f, 0f);
+    private static readonly Vector3 GiftButtonHome = new(112f, -242f, 0f);
+    private static readonly Vector3 BarHome = new(0f, 112f, 0f);
+
     static partial void BuildInterface(SceneObjects scene)
     {
-        var world = scene.World;
-        var root = world.CreateObject("Canvas");
-        root.AddComponent<Canvas>();
-        root.AddComponent(new RectTransform { Size = Canvas.ReferenceSize });
-        root.LocalPosition = new Vector3(Canvas.ReferenceSize / 2f, 0f);
+        var root = Ui.Canvas(scene.World, "Canvas");
         scene.Canvas = root;
-
         var screen = root.AddComponent<canvasManager>();
         scene.CanvasManager = screen;
-        screen.score = Node(root, "Score", 0, 200, 300, 80);
-        screen.highScore = Node(root, "High Score", 0, 150, 200, 30);
-        screen.moneyText = Node(root, "Money", 120, 290, 100, 36);
-        screen.indicator = Node(root, "Mode Indicator", -110, -200, 120, 30);
-        screen.tapText = Node(root, "Tap Text", 0, -120, 300, 40);
-        screen.tutorial = Node(root, "Tutorial Hand", 0, -170, 60, 60);
+        scene.Localization = root.AddComponent<localization>();
 
-        var level = Node(root, "Progress Bar", 0, 120, 240, 24);
-        var marker = Node(level, "High Distance Bar", 0, 0, 240, 24);
-        var infinity = Node(root, "Progress Bar Infinity", 0, 120, 240, 24);
-        scene.ProgressBar = level.AddComponent<progressBar>();
-        var markerBar = marker.AddComponent<progressBar>();
-        markerBar.highDistance = true;
-        scene.ProgressBarInfinity = infinity.AddComponent<progressBar>();
+        BuildHeadUp(root, screen);
+        (screen.progressBar, scene.ProgressBar) = BuildBar(root, "Progress Bar", Accent, HighDistance, withMarker: true);
+        (screen.progressBarInfinity, scene.ProgressBarInfinity) = BuildBar(root, "Progress Bar Infinity", EndlessBar, EndlessBar, withMarker: false);
         scene.ProgressBarInfinity.infinityProgressBar = true;
-        screen.progressBar = level;
-        screen.progressBarInfinity = infinity;
+        BuildMenu(scene, root, screen);
+        BuildApproval(root);
 
-        screen.switchButton = Node(root, "Switch Button", -110, -250, 64, 64);
-        screen.shopButton = Node(root, "Shop Button", 0, -250, 64, 64);
-        Node(screen.shopButton, "Shop Badge", 24, 24, 22, 22);
-        screen.settingsButton = Node(root, "Settings Button", -140, 280, 48, 48);
-        screen.giftNotify = Node(root, "Gift Button", 110, -250, 64, 64);
-        Node(screen.giftNotify, "Gift Icon", 0, 0, 64, 64);
-        Node(screen.giftNotify, "Gift Badge", 22, 26, 44, 22);
-        Node(screen.giftNotify, "Gift Badge Text", 22, 26, 44, 22);
-
-        screen.backBackground = Node(root, "Back Background", 0, 0, 360, 640);
+        screen.backBackground = Ui.Image(root, "Back Background", Vector2.Zero, Canvas.ReferenceSize, null, Ink.WithAlpha(0.55f)).GameObject;
         screen.backBackground.SetActive(false);
 
-        scene.ShopPanel = Node(root, "Shop", 0, 0, 360, 640);
-        scene.GiftPanel = Node(root, "Gift", 0, 0, 320, 480);
+        scene.ShopPanel = Ui.Rect(root, "Shop", Vector2.Zero, Canvas.ReferenceSize);
+        scene.GiftPanel = Ui.Rect(root, "Gift", Vector2.Zero, Canvas.ReferenceSize);
         scene.GiftPanel.SetActive(false);
-        scene.RatePanel = Node(root, "Rate", 0, 0, 300, 300);
-        scene.RewardedPanel = Node(root, "Rewarded", 0, 0, 300, 360);
+        scene.RatePanel = Ui.Rect(root, "Rate", Vector2.Zero, Canvas.ReferenceSize);
+        scene.RewardedPanel = Ui.Rect(root, "Rewarded", Vector2.Zero, Canvas.ReferenceSize);
         scene.RewardedPanel.SetActive(false);
         screen.shop = scene.ShopPanel;
         screen.gift = scene.GiftPanel;
         screen.rateApp = scene.RatePanel;
         screen.rewardedCnt = scene.RewardedPanel;
 
-        var settingsPanel = Node(root, "Settings", 0, 0, 300, 320);
-        scene.Settings = settingsPanel.AddComponent<settings>();
-        scene.Settings.web = scene.Web;
-        scene.Settings.musicButton = Node(settingsPanel, "Music Button", -65, 40, 44, 44);
-        scene.Settings.soundButton = Node(settingsPanel, "Sound Button", -15, 40, 44, 44);
-        scene.Settings.vibrationButton = Node(settingsPanel, "Vibration Button", 35, 40, 44, 44);
-        Node(settingsPanel, "Terms Button", 0, -100, 200, 30);
-        settingsPanel.SetActive(false);
-        screen.settings = settingsPanel;
+        scene.Settings = BuildSettings(scene, root, screen);
+        screen.settings = scene.Settings.GameObject;
 
-        scene.TutorialOverlay = Node(root, "Tutorial", 0, 0, 360, 640);
+        scene.TutorialOverlay = Ui.Rect(root, "Tutorial", Vector2.Zero, Canvas.ReferenceSize);
         scene.TutorialOverlay.SetActive(false);
         screen.tutorialGame = scene.TutorialOverlay;
 
-        screen.panel = Node(root, "Transition Panel", 0, 0, 360, 640);
-
-        scene.Localization = root.AddComponent<localization>();
-        scene.Localization.TAPtoPLAY = screen.tapText;
+        screen.panel = BuildTransition(root);
     }
 
     static partial void LinkInterface(SceneObjects scene)
@@ -98,16 +76,264 @@ public static partial class GameScene
         scene.ProgressBar.gameManager = controller;
         scene.ProgressBar.GameObject.GetChild(0).GetComponent<progressBar>()!.gameManager = controller;
         scene.ProgressBarInfinity.gameManager = controller;
+
+        // Whatever others hung on "Canvas" while building, the transition panel covers it all.
+        scene.CanvasManager.panel.SetParent(scene.Canvas, keepWorldPosition: false);
     }
 
-    /// <summary>An interface object with its rectangle, centred at (x, y) from its parent's centre.</summary>
-    private static GameObject Node(GameObject parent, string name, float x, float y, float width, float height)
+    /// <summary>Coins at the top right, the score big at the top, the best score with its crown below it.</summary>
+    private static void BuildHeadUp(GameObject root, canvasManager screen)
     {
-        var o = parent.World.CreateObject(name, parent);
-        o.AddComponent(new RectTransform { Size = new Vector2(width, height) });
-        o.LocalPosition = new Vector3(x, y, 0f);
+        var wallet = Ui.Image(root, "Money Panel", new Vector2(112f, 282f), new Vector2(118f, 42f), Pill, raycastTarget: false).GameObject;
+        Ui.Image(wallet, "Coin", new Vector2(-38f, 1f), new Vector2(30f, 30f), Coin, raycastTarget: false);
+        var money = Ui.Text(wallet, "Money", "0", 26f, Ink, TextAlignment.Center, new Vector2(14f, 0f), new Vector2(76f, 36f));
+        money.Bold = true;
+        money.WordWrap = false;
+        AddClips(money.GameObject, Pop("moneyPulse", 0.25f, 1.3f));
+        screen.moneyText = money.GameObject;
+
+        var score = Ui.Text(root, "Score", "0", 80f, Ink, TextAlignment.Center, new Vector2(0f, 206f), new Vector2(320f, 90f));
+        score.Bold = true;
+        score.WordWrap = false;
+        score.Outline = Color.White.WithAlpha(0.85f);
+        AddClips(score.GameObject, Pop("scoreStart", 0.35f, 1.25f));
+        screen.score = score.GameObject;
+
+        var best = Ui.Text(root, "High Score", "0", 28f, InkSoft, TextAlignment.Left, new Vector2(16f, 150f), new Vector2(120f, 34f));
+        best.Bold = true;
+        best.WordWrap = false;
+        best.Outline = Color.White.WithAlpha(0.85f);
+        Ui.Image(best.GameObject, "Crown", new Vector2(-80f, 2f), new Vector2(28f, 28f), Crown, raycastTarget: false);
+        var home = best.GameObject.LocalPosition;
+        AddClips(best.GameObject,
+            AnimationClip.Create("highScoreRun", 0.35f)
+                .Alpha("", Ease(1f, 0.7f, 0f, 0.35f, EaseOut))
+                .Scale("", Ease(Vector3.One, new Vector3(0.85f, 0.85f, 1f), 0f, 0.35f, EaseOut))
+                .Build(),
+            AnimationClip.Create("highScoreHide", 0.35f)
+                .Alpha("", Ease(1f, 0f, 0f, 0.35f, EaseOut))
+                .Alpha("Crown", Ease(1f, 0f, 0f, 0.35f, EaseOut))
+                .Position("", Ease(home, home + new Vector3(0f, 40f, 0f), 0f, 0.35f, EaseOut))
+                .Build());
+        screen.highScore = best.GameObject;
+    }
+
+    /// <summary>
+    /// A progress bar: the track is the bar's own image; child 0 is the best-distance marker (level
+    /// bar only), then the fill, the border, the handle with its percentage, the level numbers and
+    /// the coin icons that take a bonus level's place.
+    /// </summary>
+    private static (GameObject Object, progressBar Bar) BuildBar(GameObject root, string name, Color color, Color markerColor, bool withMarker)
+    {
+        var size = new Vector2(200f, 16f);
+        var track = Ui.Image(root, name, new Vector2(BarHome.X, BarHome.Y), size, BarTrack, raycastTarget: false);
+        var o = track.GameObject;
+        if (withMarker)
+        {
+            var marker = Slider(o, "High Distance Bar", size, handleSize: new Vector2(34f, 22f), handleSprite: MarkerTag, handleLift: 21f, percentSize: 11f);
+            marker.Bar.highDistance = true;
+            marker.Bar.color = markerColor.WithAlpha(0.5f);
+        }
+
+        var main = Slider(o, name, size, handleSize: new Vector2(36f, 36f), handleSprite: BarHandle, handleLift: 0f, percentSize: 12f, slider: o);
+        var bar = main.Bar;
+        bar.color = color;
+        bar.colorHighDistance = markerColor;
+        bar.border = Ui.Image(o, "Border", Vector2.Zero, size + new Vector2(6f, 6f), BarBorder, raycastTarget: false).GameObject;
+        // The border draws over the fill but under the handle.
+        o.FindChild("Handle Slide Area")!.SetParent(o, keepWorldPosition: false);
+
+        var now = Ui.Text(o, "Now Level", "1", 28f, Ink, TextAlignment.Center, new Vector2(-128f, 0f), new Vector2(52f, 36f));
+        var next = Ui.Text(o, "Next Level", "2", 28f, color, TextAlignment.Center, new Vector2(128f, 0f), new Vector2(52f, 36f));
+        foreach (var label in new[] { now, next })
+        {
+            label.Bold = true;
+            label.WordWrap = false;
+            label.Outline = Color.White.WithAlpha(0.85f);
+        }
+
+        bar.nowLevel = now.GameObject;
+        bar.nextLevel = next.GameObject;
+        bar.bonusCoinLeftIcon = Ui.Image(o, "Bonus Coin Left", new Vector2(-128f, 0f), new Vector2(32f, 32f), Coin, raycastTarget: false).GameObject;
+        bar.bonusCoinRightIcon = Ui.Image(o, "Bonus Coin Right", new Vector2(128f, 0f), new Vector2(32f, 32f), Coin, raycastTarget: false).GameObject;
+        bar.bonusCoinLeftIcon.SetActive(false);
+        bar.bonusCoinRightIcon.SetActive(false);
+
+        AddClips(o, GrowIn("showProgressBar"), ShrinkAway("hideProgressBar"));
+        // The game controller shows the bar of the current mode when it wakes.
+        o.SetActive(false);
+        return (o, bar);
+    }
+
+    /// <summary>
+    /// A slider with a fill and a handle carrying the percentage as its child 0, on <paramref name="slider"/>
+    /// (the bar's own object) or on a new child object (the marker).
+    /// </summary>
+    private static (GameObject Object, progressBar Bar) Slider(GameObject parent, string name, Vector2 size, Vector2 handleSize, Sprite handleSprite, float handleLift, float percentSize, GameObject? slider = null)
+    {
+        var o = slider ?? Ui.Rect(parent, name, Vector2.Zero, size);
+        var bar = o.AddComponent<progressBar>();
+        var fillArea = Ui.Rect(o, "Fill Area", Vector2.Zero, size);
+        var fill = Ui.Image(fillArea, "Fill", Vector2.Zero, size, BarFill, raycastTarget: false);
+        var slideArea = Ui.Rect(o, "Handle Slide Area", new Vector2(0f, handleLift), size);
+        var handle = Ui.Image(slideArea, "Handle", Vector2.Zero, handleSize, handleSprite, raycastTarget: false);
+        var percent = Ui.Text(handle.GameObject, "Percent", "0%", percentSize, Color.White, TextAlignment.Center, new Vector2(0f, handleLift > 0f ? 3f : 0f), handleSize);
+        percent.Bold = true;
+        percent.WordWrap = false;
+        o.AddComponent(new UiSlider { Interactable = false, FillRect = fill.GameObject.Rect, HandleRect = handle.GameObject.Rect });
+        bar.fill = fill.GameObject;
+        bar.handle = handle.GameObject;
+        return (o, bar);
+    }
+
+    /// <summary>The settings and shop buttons, mode switch with its indicator, the gift button with its badge, the tap-to-play call.</summary>
+    private static void BuildMenu(SceneObjects scene, GameObject root, canvasManager screen)
+    {
+        var settingsButton = Ui.Button(root, "Settings Button", Flat(SettingsButtonHome), new Vector2(54f, 54f), Icons.SettingsButton, screen.buttonShowSettings);
+        AddClips(settingsButton.GameObject, SlideAway("settingsButtonHide", SettingsButtonHome, new Vector3(0f, 120f, 0f)));
+        screen.settingsButton = settingsButton.GameObject;
+
+        var tap = Ui.Text(root, "Tap To Play", "", 30f, Ink, TextAlignment.Center, new Vector2(0f, -78f), new Vector2(320f, 44f));
+        tap.Bold = true;
+        tap.WordWrap = false;
+        tap.Outline = Color.White.WithAlpha(0.9f);
+        AddAutoClips(tap.GameObject, Breathe("tapBreathe", 1.6f, 0.45f));
+        screen.tapText = tap.GameObject;
+        scene.Localization.TAPtoPLAY = tap.GameObject;
+
+        var hint = Ui.Image(root, "Tap Hint", new Vector2(0f, -138f), new Vector2(58f, 58f), TapHint, raycastTarget: false);
+        AddAutoClips(hint.GameObject,
+            AnimationClip.Create("tapHint", 1.2f)
+                .Scale("", new Key<Vector3>(0f, new Vector3(0.8f, 0.8f, 1f)), new Key<Vector3>(0.25f, new Vector3(1.1f, 1.1f, 1f)), new Key<Vector3>(0.6f, Vector3.One), new Key<Vector3>(1.2f, new Vector3(0.8f, 0.8f, 1f)))
+                .Alpha("", new Key<float>(0f, 0.6f), new Key<float>(0.25f, 1f), new Key<float>(1.2f, 0.6f))
+                .Loop()
+                .Build());
+        screen.tutorial = hint.GameObject;
+
+        var switchButton = Ui.Button(root, "Switch Button", Flat(SwitchButtonHome), new Vector2(68f, 68f), Icons.SwitchButton, () => scene.GameManager.changeModeButton());
+        AddClips(switchButton.GameObject, SlideAway("switchButtonHide", SwitchButtonHome, new Vector3(0f, -160f, 0f)));
+        screen.switchButton = switchButton.GameObject;
+
+        var indicator = Ui.Text(root, "Mode Indicator", "", 17f, InkSoft, TextAlignment.Center, new Vector2(SwitchButtonHome.X, SwitchButtonHome.Y - 50f), new Vector2(110f, 24f));
+        indicator.Bold = true;
+        indicator.WordWrap = false;
+        indicator.Outline = Color.White.WithAlpha(0.85f);
+        screen.indicator = indicator.GameObject;
+
+        var shopButton = Ui.Button(root, "Shop Button", Flat(ShopButtonHome), new Vector2(68f, 68f), Icons.ShopButton, () => screen.buttonShowShop(ShopButtonStripX));
+        var badge = Ui.Image(shopButton.GameObject, "Shop Badge", new Vector2(24f, 24f), new Vector2(24f, 24f), BadgeDot, raycastTarget: false).GameObject;
+        var mark = badge.AddComponent(new UiText { Text = "!", FontSize = 16f, Color = Color.White, Bold = true, WordWrap = false });
+        mark.Alignment = TextAlignment.Center;
+        AddClips(shopButton.GameObject, SlideAway("shopButtonHide", ShopButtonHome, new Vector3(0f, -160f, 0f)));
+        screen.shopButton = shopButton.GameObject;
+
+        screen.giftNotify = BuildGiftButton(root, screen);
+    }
+
+    /// <summary>
+    /// The gift button: child 0 the button's picture (it takes the presses, so the button is not
+    /// there while the picture is hidden), child 1 the badge, child 2 the badge's text.
+    /// </summary>
+    private static GameObject BuildGiftButton(GameObject root, canvasManager screen)
+    {
+        var o = Ui.Rect(root, "Gift Button", Flat(GiftButtonHome), Vector2.Zero);
+        var picture = Ui.Image(o, "Gift Picture", Vector2.Zero, new Vector2(68f, 68f), Icons.GiftButton);
+        o.AddComponent(new UiButton { OnClick = screen.buttonShowGift, TargetGraphic = picture });
+        Ui.Image(o, "Gift Badge", new Vector2(20f, 33f), new Vector2(58f, 24f), BadgePill, raycastTarget: false);
+        var text = Ui.Text(o, "Gift Badge Text", "FREE", 20f, Color.White, TextAlignment.Center, new Vector2(20f, 33f), new Vector2(64f, 26f));
+        text.Bold = true;
+        text.WordWrap = false;
+        AddClips(o,
+            SlideAway("giftHide", GiftButtonHome, new Vector3(0f, -160f, 0f)),
+            AnimationClip.Create("giftDay", 1.8f)
+                .Rotation("Gift Picture", new Key<float>(0f, 0f), new Key<float>(0.12f, 12f), new Key<float>(0.26f, -10f), new Key<float>(0.4f, 7f), new Key<float>(0.54f, -4f), new Key<float>(0.68f, 0f))
+                .Scale("Gift Badge", new Key<Vector3>(0f, Vector3.One), new Key<Vector3>(0.18f, new Vector3(1.12f, 1.12f, 1f)), new Key<Vector3>(0.4f, Vector3.One))
+                .Build());
         return o;
     }
+
+    /// <summary>"Approval text": the word of praise that pops up on a safe pass and fades.</summary>
+    private static void BuildApproval(GameObject root)
+    {
+        var praise = Ui.Text(root, "Approval text", "", 40f, Gold.WithAlpha(0f), TextAlignment.Center, new Vector2(0f, 52f), new Vector2(340f, 56f));
+        praise.Bold = true;
+        praise.WordWrap = false;
+        praise.Outline = Ink;
+        var home = praise.GameObject.LocalPosition;
+        AddClips(praise.GameObject, AnimationClip.Create("approval", 0.9f)
+            .Alpha("", new Key<float>(0f, 0f), new Key<float>(0.08f, 1f), new Key<float>(0.55f, 1f), new Key<float>(0.9f, 0f))
+            .Scale("", new Key<Vector3>(0f, new Vector3(0.5f, 0.5f, 1f)), new Key<Vector3>(0.15f, new Vector3(1.15f, 1.15f, 1f)), new Key<Vector3>(0.3f, Vector3.One))
+            .Position("", Ease(home, home + new Vector3(0f, 26f, 0f), 0f, 0.9f, EaseOut))
+            .Build());
+    }
+
+    /// <summary>
+    /// The settings panel: a dim full-screen root (the back key and the close button leave it by a
+    /// reload) holding a card with the three switches, the privacy link and the hidden terms link.
+    /// </summary>
+    private static settings BuildSettings(SceneObjects scene, GameObject root, canvasManager screen)
+    {
+        var dim = Ui.Image(root, "Settings", Vector2.Zero, Canvas.ReferenceSize, null, Ink.WithAlpha(0.35f)).GameObject;
+        var panel = dim.AddComponent<settings>();
+        panel.web = scene.Web;
+        var card = Ui.Panel(dim, "Settings Card", new Vector2(0f, 10f), new Vector2(300f, 300f), InterfaceArt.Panel, Color.White).GameObject;
+        Ui.Image(card, "Settings Title", new Vector2(0f, 106f), new Vector2(64f, 64f), Icons.BigGear, raycastTarget: false);
+        Ui.Button(card, "Close Button", new Vector2(124f, 124f), new Vector2(46f, 46f), Icons.CloseButton, screen.hideShop);
+
+        // The panel places music at x −65 and sound at x −15 every frame; the row is shifted and
+        // scaled so that the three switches sit centred on the card.
+        var row = Ui.Rect(card, "Switches", new Vector2(21f, 14f), new Vector2(150f, 44f));
+        row.LocalScale = new Vector3(1.4f, 1.4f, 1f);
+        panel.musicButton = Ui.Button(row, "Music Button", new Vector2(-65f, 0f), new Vector2(44f, 44f), Icons.MusicOn, panel.buttonMusic).GameObject;
+        panel.soundButton = Ui.Button(row, "Sound Button", new Vector2(-15f, 0f), new Vector2(44f, 44f), Icons.SoundOn, panel.buttonSound).GameObject;
+        panel.vibrationButton = Ui.Button(row, "Vibration Button", new Vector2(35f, 0f), new Vector2(44f, 44f), Icons.VibrationOn, panel.buttonVibration).GameObject;
+        (panel.musicOn, panel.musicOff) = (Icons.MusicOn, Icons.MusicOff);
+        (panel.soundOn, panel.soundOff) = (Icons.SoundOn, Icons.SoundOff);
+        (panel.vibrationOn, panel.vibrationOff) = (Icons.VibrationOn, Icons.VibrationOff);
+
+        LinkButton(card, "Privacy Button", "Privacy Policy", new Vector2(0f, -92f), panel.buttonPrivacy);
+        LinkButton(dim, "Terms Button", "Terms of Use", new Vector2(0f, -136f), panel.buttonTerms);
+        dim.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A pill-shaped link with a shield and its caption.</summary>
+    private static void LinkButton(GameObject parent, string name, string caption, Vector2 position, Action onClick)
+    {
+        var button = Ui.Button(parent, name, position, new Vector2(210f, 46f), Pill, onClick).GameObject;
+        Ui.Image(button, "Shield", new Vector2(-78f, 1f), new Vector2(26f, 26f), Icons.Shield, raycastTarget: false);
+        var text = Ui.Text(button, "Caption", caption, 19f, Ink, TextAlignment.Center, new Vector2(14f, 1f), new Vector2(160f, 30f));
+        text.Bold = true;
+        text.WordWrap = false;
+    }
+
+    /// <summary>The full-screen snow-white transition panel: it clears when the scene appears and covers it before a reload.</summary>
+    private static GameObject BuildTransition(GameObject root)
+    {
+        var cover = Ui.Image(root, "Transition Panel", Vector2.Zero, Canvas.ReferenceSize, null, Snow.WithAlpha(0f), raycastTarget: false).GameObject;
+        AddAutoClips(cover,
+            Uncover("panelFade", 0.45f),
+            Cover("panelStart", 0.4f, 0.45f, 0.35f),
+            Cover("panelStartFast", 0.22f, 0.7f, 0.3f));
+        return cover;
+    }
+
+    /// <summary>Adds an animation with the clips; the first is the default clip.</summary>
+    private static void AddClips(GameObject o, params AnimationClip[] clips) => AddClips(o, false, clips);
+
+    /// <summary>Adds an animation whose default (first) clip plays whenever the object becomes active.</summary>
+    private static void AddAutoClips(GameObject o, params AnimationClip[] clips) => AddClips(o, true, clips);
+
+    private static void AddClips(GameObject o, bool autoplay, AnimationClip[] clips)
+    {
+        var animation = o.AddComponent(new Animation { PlayAutomatically = autoplay });
+        foreach (var clip in clips)
+        {
+            animation.AddClip(clip);
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 }
 
 /// <summary>The interface's objects, for the other subsystems' Build and Link steps.</summary>
@@ -136,5 +362,6 @@ public sealed partial class SceneObjects
 
     public GameObject RewardedPanel = null!;
 
+    /// <summary>The tutorial overlay root (empty, inactive); the tutorial fills it.</summary>
     public GameObject TutorialOverlay = null!;
 }

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Brevanto.Engine;
+
+namespace Brevanto.Game.Scenes;
+
+/// <summary>
+/// The interface's colours and pictures: rounded white panels and buttons with a soft shadow,
+/// pills and badges, the progress bar's parts and the coin. Built once per process; scene
+/// reloads reuse them.
+/// </summary>
+internal static class InterfaceArt
+{
+    public static readonly Color Ink = Color.Hex("#2b3a55");
+    public static readonly Color InkSoft = Color.Hex("#6a7a96");
+    public static readonly Color Snow = Color.Hex("#f4f8ff");
+    public static readonly Color Accent = Color.Hex("#ff7a45");
+    public static readonly Color AccentDark = Color.Hex("#e8592a");
+    public static readonly Color Sky = Color.Hex("#3d8bff");
+    public static readonly Color Gold = Color.Hex("#ffc21a");
+    public static readonly Color GoldDark = Color.Hex("#d98a00");
+    public static readonly Color Alert = Color.Hex("#ff4d5e");
+    public static readonly Color Berry = Color.Hex("#ff5c8a");
+    public static readonly Color Mint = Color.Hex("#22c08a");
+    public static readonly Color Grey = Color.Hex("#b7c1d3");
+    public static readonly Color Shade = Color.Hex("#2b3a55").WithAlpha(0.3f);
+
+    /// <summary>The endless bar's colour and its (unused) marker colour.</summary>
+    public static readonly Color EndlessBar = Color.Hex("#7c4dff");
+
+    /// <summary>The best-distance marker's colour; the marker shows it half transparent.</summary>
+    public static readonly Color HighDistance = Color.Hex("#3d8bff");
+
+    /// <summary>A white rounded panel with a soft drop shadow; nine-sliced so it stretches to any size.</summary>
+    public static readonly Sprite Panel = Sprite.Create("Interface Panel", 96, 96)
+        .RoundedRect(new Vector2(0f, 0.06f), new Vector2(0.78f, 0.78f), 0.4f, SpriteFill.Linear(Color.Hex("#eef3fb"), Color.White)).Shadow(new Vector2(0f, -0.08f), 0.16f, Shade)
+        .Border(40f)
+        .Build();
+
+    /// <summary>A white pill with a soft shadow (the coin counter's backing).</summary>
+    public static readonly Sprite Pill = Sprite.Create("Interface Pill", 128, 64)
+        .RoundedRect(new Vector2(0f, 0.06f), new Vector2(1.82f, 0.78f), 0.78f, SpriteFill.Linear(Color.Hex("#eef3fb"), Color.White)).Shadow(new Vector2(0f, -0.08f), 0.16f, Shade)
+        .Border(32f, 30f, 32f, 30f)
+        .Build();
+
+    /// <summary>The badge pill of the gift button: red with a white rim.</summary>
+    public static readonly Sprite BadgePill = Sprite.Create("Interface Badge Pill", 128, 64)
+        .RoundedRect(Vector2.Zero, new Vector2(1.9f, 0.9f), 0.9f, SpriteFill.Linear(AccentDarkAlert(), Alert)).Outline(Color.White, 0.16f)
+        .Border(30f)
+        .Build();
+
+    /// <summary>The round badge of the shop button.</summary>
+    public static readonly Sprite BadgeDot = Sprite.Create("Interface Badge Dot", 64, 64)
+        .Circle(Vector2.Zero, 0.92f, SpriteFill.Linear(AccentDarkAlert(), Alert)).Outline(Color.White, 0.18f)
+        .Build();
+
+    /// <summary>The progress bar's track: a soft white capsule.</summary>
+    public static readonly Sprite BarTrack = Sprite.Create("Interface Bar Track", 96, 32)
+        .RoundedRect(Vector2.Zero, new Vector2(2.9f, 0.92f), 0.92f, Color.White.WithAlpha(0.75f)).Shadow(new Vector2(0f, -0.1f), 0.12f, Shade.WithAlpha(0.18f))
+        .Border(16f)
+        .Build();
+
+    /// <summary>The bar's fill: a white capsule, tinted with the bar's colour.</summary>
+    public static readonly Sprite BarFill = Sprite.Create("Interface Bar Fill", 96, 32)
+        .RoundedRect(Vector2.Zero, new Vector2(2.8f, 0.82f), 0.82f, SpriteFill.Linear(Color.Hex("#d9d9d9"), Color.White))
+        .Border(16f)
+        .Build();
+
+    /// <summary>The bar's border: a white capsule outline, tinted with the bar's colour.</summary>
+    public static readonly Sprite BarBorder = Sprite.Create("Interface Bar Border", 96, 32)
+        .RoundedRect(Vector2.Zero, new Vector2(2.96f, 0.96f), 0.96f, Color.Clear).Outline(Color.White, 0.2f)
+        .Border(16f)
+        .Build();
+
+    /// <summary>The bar's handle: a round knob, tinted with the bar's colour; the percentage sits on it.</summary>
+    public static readonly Sprite BarHandle = Sprite.Create("Interface Bar Handle", 96, 96)
+        .Circle(Vector2.Zero, 0.86f, SpriteFill.Linear(Color.Hex("#dedede"), Color.White)).Shadow(new Vector2(0f, -0.08f), 0.12f, Color.Hex("#555555").WithAlpha(0.45f))
+        .Build();
+
+    /// <summary>The best-distance marker's tag above the bar, tinted with its colour.</summary>
+    public static readonly Sprite MarkerTag = Sprite.Create("Interface Marker Tag", 96, 64)
+        .RoundedRect(new Vector2(0f, 0.2f), new Vector2(1.3f, 0.62f), 0.45f, Color.White)
+        .Triangle(new Vector2(-0.28f, -0.38f), new Vector2(0.28f, -0.38f), new Vector2(0f, -0.85f), Color.White)
+        .Build();
+
+    /// <summary>A gold coin with a rim and a shine.</summary>
+    public static readonly Sprite Coin = Sprite.Create("Interface Coin", 96, 96)
+        .Circle(Vector2.Zero, 0.9f, SpriteFill.Linear(Color.Hex("#f5a300"), Color.Hex("#ffe066"))).Outline(GoldDark, 0.12f)
+        .Ring(Vector2.Zero, 0.6f, 0.5f, GoldDark.WithAlpha(0.45f))
+        .Capsule(new Vector2(0f, -0.28f), new Vector2(0f, 0.28f), 0.16f, GoldDark.WithAlpha(0.55f))
+        .Ellipse(new Vector2(-0.32f, 0.38f), new Vector2(0.22f, 0.12f), Color.White.WithAlpha(0.7f)).Rotate(35f).Feather(0.08f)
+        .Build();
+
+    /// <summary>A small gold crown beside the best score.</summary>
+    public static readonly Sprite Crown = Sprite.Create("Interface Crown", 96, 96)
+        .Polygon(SpriteFill.Linear(Color.Hex("#f5a300"), Color.Hex("#ffd84d")),
+            new Vector2(-0.72f, -0.45f), new Vector2(0.72f, -0.45f), new Vector2(0.82f, 0.38f), new Vector2(0.36f, 0.02f),
+            new Vector2(0f, 0.58f), new Vector2(-0.36f, 0.02f), new Vector2(-0.82f, 0.38f)).Shadow(new Vector2(0f, -0.07f), 0.1f, Shade)
+        .Circle(new Vector2(-0.82f, 0.42f), 0.12f, Gold)
+        .Circle(new Vector2(0f, 0.62f), 0.12f, Gold)
+        .Circle(new Vector2(0.82f, 0.42f), 0.12f, Gold)
+        .RoundedRect(new Vector2(0f, -0.58f), new Vector2(0.74f, 0.12f), 0.06f, GoldDark)
+        .Build();
+
+    /// <summary>The pulsing rings of the menu's tap hint.</summary>
+    public static readonly Sprite TapHint = Sprite.Create("Interface Tap Hint", 128, 128)
+        .Ring(Vector2.Zero, 0.95f, 0.84f, Color.White.WithAlpha(0.55f))
+        .Ring(Vector2.Zero, 0.66f, 0.54f, Color.White.WithAlpha(0.8f))
+        .Circle(Vector2.Zero, 0.32f, Color.White).Shadow(new Vector2(0f, -0.05f), 0.1f, Shade)
+        .Build();
+
+    /// <summary>A soft white glow behind the word of praise.</summary>
+    public static readonly Sprite Glow = Sprite.Create("Interface Glow", 128, 64)
+        .Ellipse(Vector2.Zero, new Vector2(1.6f, 0.6f), Color.White.WithAlpha(0.7f)).Feather(0.35f)
+        .Build();
+
+    private static Color AccentDarkAlert() => Color.Hex("#e8303f");
+}
