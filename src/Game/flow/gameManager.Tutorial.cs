@@ -21,33 +21,21 @@ public sealed partial class gameManager
     /// <summary>The first hold of the hold step has turned the ball.</summary>
     private bool frst;
 
-    private canvasManager Screen => canvas.GetComponent<canvasManager>()!;
-
-    private playerMover Mover => player.GetComponent<playerMover>()!;
-
-    private controlManager Controls => player.GetComponent<controlManager>()!;
-
-    private moveTerrain Slope => terrain.GetComponent<moveTerrain>()!;
-
-    private generateTerrain Generator => terrain.GetComponent<generateTerrain>()!;
-
     private float BallX => player.WorldPosition.X;
 
     public IEnumerator<Wait> startTutorial()
     {
-        var screen = Screen;
-        var mover = Mover;
         var overlay = screen.tutorialGame;
 
         pause = false;
         isStartTutorial = true;
-        screen.StartSequence(screen.hideInterface());
-        screen.progressBar.GetComponent<progressBar>()!.Hide();
-        screen.progressBarInfinity.GetComponent<progressBar>()!.Hide();
+        StartSequence(screen.hideInterface());
+        LevelBar.Hide();
+        EndlessBar.Hide();
         screen.startPanelFast();
         yield return Wait.ForSeconds(0.75);
 
-        Generator.ClearTerrain();
+        generator.ClearTerrain();
         screen.panel.GetComponent<Animation>()?.Play("panelFade");
         overlay.SetActive(true);
         ResumeTutorialWorld();
@@ -68,7 +56,7 @@ public sealed partial class gameManager
                 yield return step;
             }
 
-            while (!Controls.isAnyTouch())
+            while (!touch.isAnyTouch())
             {
                 yield return Wait.Frame;
             }
@@ -76,7 +64,7 @@ public sealed partial class gameManager
             screen.setBackBackground(false);
             overlay.GetChild(TapHint).SetActive(false);
             ResumeTutorialWorld();
-            mover.onRight = !mover.onRight;
+            ball.onRight = !ball.onRight;
         }
 
         while (BallX < 1.75f)
@@ -91,7 +79,7 @@ public sealed partial class gameManager
         while (BallX >= -0.9f)
         {
             var hint = overlay.GetChild(HoldHint);
-            if (Controls.isAnyTouch())
+            if (touch.isAnyTouch())
             {
                 screen.setBackBackground(false);
                 hint.SetActive(false);
@@ -101,12 +89,12 @@ public sealed partial class gameManager
                     scrOn = true;
                 }
 
-                mover.pause = false;
-                Slope.pause = false;
+                ball.pause = false;
+                slope.pause = false;
                 if (!frst)
                 {
-                    mover.onRight = !mover.onRight;
-                    mover.fastMove = true;
+                    ball.onRight = !ball.onRight;
+                    ball.fastMove = true;
                     frst = true;
                 }
             }
@@ -116,8 +104,8 @@ public sealed partial class gameManager
                 hint.SetActive(true);
                 StopSequence(pScr);
                 scrOn = false;
-                mover.pause = true;
-                Slope.pause = true;
+                ball.pause = true;
+                slope.pause = true;
                 foreach (var step in FadeInHint(hint))
                 {
                     yield return step;
@@ -127,10 +115,10 @@ public sealed partial class gameManager
             yield return Wait.Frame;
         }
 
-        mover.onRight = !mover.onRight;
-        mover.fastMove = false;
-        Slope.distance = 0f;
-        Generator.Continue();
+        ball.onRight = !ball.onRight;
+        ball.fastMove = false;
+        slope.distance = 0f;
+        generator.Continue();
 
         while (BallX < -0.65f)
         {
@@ -141,10 +129,10 @@ public sealed partial class gameManager
         var firstPanel = overlay.GetChild(FirstClosingPanel);
         firstPanel.SetActive(true);
         StopSequence(pScr);
-        mover.pause = true;
-        Slope.pause = true;
-        Generator.Stop();
-        mover.startAudioWrap = false;
+        ball.pause = true;
+        slope.pause = true;
+        generator.Stop();
+        ball.startAudioWrap = false;
 
         while (IsAnimating(firstPanel))
         {
@@ -162,12 +150,12 @@ public sealed partial class gameManager
         screen.setBackBackground(false);
         secondPanel.SetActive(false);
         pScr = StartSequence(plusScore());
-        mover.startAudioWrap = false;
-        mover.pause = false;
-        Slope.pause = false;
-        Controls.Continue();
-        Generator.Continue();
-        Find("Audio")?.GetComponent<audioManager>()?.PlayWin();
+        ball.startAudioWrap = false;
+        ball.pause = false;
+        slope.pause = false;
+        touch.Continue();
+        generator.Continue();
+        audio?.PlayWin();
 
         skipButton();
     }
@@ -179,34 +167,32 @@ public sealed partial class gameManager
         isStartTutorial = false;
         StopAllSequences();
         StartSequence(plusScore());
-        var screen = Screen;
         screen.setBackBackground(false);
-        Mover.Continue();
-        Slope.Continue();
-        Generator.pause = false;
-        Controls.pause = false;
+        ball.Continue();
+        slope.Continue();
+        generator.pause = false;
+        touch.pause = false;
         screen.tutorialGame.SetActive(false);
-        Slope.distance = 0f;
-        Mover.fastMove = false;
-        var bar = modeGame == status.infinity ? screen.progressBarInfinity : screen.progressBar;
-        bar.GetComponent<progressBar>()!.Show();
-        Generator.pause = false;
+        slope.distance = 0f;
+        ball.fastMove = false;
+        (modeGame == status.infinity ? EndlessBar : LevelBar).Show();
+        generator.pause = false;
     }
 
     /// <summary>Stops the score ticker and holds the ball and the slope still.</summary>
     private void FreezeTutorialWorld()
     {
         StopSequence(pScr);
-        Mover.pause = true;
-        Slope.pause = true;
+        ball.pause = true;
+        slope.pause = true;
     }
 
     /// <summary>Starts a fresh score ticker and lets the ball and the slope move again.</summary>
     private void ResumeTutorialWorld()
     {
         pScr = StartSequence(plusScore());
-        Mover.pause = false;
-        Slope.pause = false;
+        ball.pause = false;
+        slope.pause = false;
     }
 
     /// <summary>Raises the hint's alpha and its label's by 0.02 a frame until the hint is opaque.</summary>
