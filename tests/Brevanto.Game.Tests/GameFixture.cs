@@ -117,5 +117,8 @@ internal sealed class GameFixture
 
     public T Get<T>(string objectName) where T : Behaviour => Host.Get<T>(objectName);
 
+    /// <summary>Fails with every error line in full when the game logged any.</summary>
+    public void AssertNoErrors() => Assert.True(Errors.Count == 0, string.Join("\n", Errors));
+
     public IReadOnlyList<string> Errors => Host.Log.Where(l => l.StartsWith(RecordingLog.ErrorPrefix)).ToList();
 }

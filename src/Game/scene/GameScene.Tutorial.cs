@@ -39,6 +39,9 @@ public static partial class GameScene
             scene.TutorialSkip.OnClick = controller.skipButton;
         }
 
+        // Every run starts with the ball heading right: the tutorial's first stop waits for it there.
+        scene.PlayerMover.onRight = true;
+
         var labels = scene.Localization;
         var overlay = scene.TutorialOverlay;
         labels.tutorialTitle = overlay.GetChild(0);
