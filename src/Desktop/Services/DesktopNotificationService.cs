@@ -1,0 +1,178 @@
+using System.Globalization;
+using Brevanto.Desktop.Storage;
+using Brevanto.Engine;
+using Microsoft.Data.Sqlite;
+
+namespace Brevanto.Desktop.Services;
+
+/// <summary>
+/// Local notifications on a desktop: the registered channels and the scheduled reminders are kept
+/// in two tables of the save store's database, so what the game scheduled (after "cancel all,
+/// schedule two") can be seen and survives a restart. Nothing pops up by itself; a failing
+/// database is reported in the error log and never stops the game.
+/// </summary>
+public sealed class DesktopNotificationService : INotificationService
+{
+    private const string CreateTablesSql = """
+        CREATE TABLE IF NOT EXISTS notification_channels (
+            id TEXT PRIMARY KEY NOT NULL,
+            name TEXT NOT NULL,
+            description TEXT NOT NULL,
+            shows_badge INTEGER NOT NULL,
+            shows_lights INTEGER NOT NULL,
+            vibrates INTEGER NOT NULL,
+            high_priority INTEGER NOT NULL,
+            style INTEGER NOT NULL,
+            lock_screen_visibility INTEGER NOT NULL,
+            vibration_pattern TEXT
+        ) STRICT;
+        CREATE TABLE IF NOT EXISTS scheduled_notifications (
+            id INTEGER PRIMARY KEY,
+            title TEXT NOT NULL,
+            body TEXT NOT NULL,
+            delivery_time TEXT NOT NULL,
+            small_icon TEXT NOT NULL,
+            large_icon TEXT NOT NULL
+        ) STRICT;
+        """;
+
+    private readonly SqliteConnection connection;
+    private readonly IGameLog log;
+
+    /// <param name="store">The open save store; the reminders live in its database (in memory when it is).</param>
+    public DesktopNotificationService(SqliteKeyValueStore store, IGameLog log)
+    {
+        connection = store.Connection;
+        this.log = log;
+        Run("prepare the reminder tables", () => Execute(CreateTablesSql));
+    }
+
+    /// <summary>When false the service reports that it cannot create a notification (as a device may).</summary>
+    public bool CanCreate { get; set; } = true;
+
+    /// <summary>The registered channels, as stored.</summary>
+    public IReadOnlyList<NotificationChannel> Channels
+    {
+        get
+        {
+            var channels = new List<NotificationChannel>();
+            Run("read the channels", () =>
+            {
+                using var select = Command("SELECT id, name, description, shows_badge, shows_lights, vibrates, high_priority, style, lock_screen_visibility, vibration_pattern FROM notification_channels ORDER BY rowid");
+                using var reader = select.ExecuteReader();
+                while (reader.Read())
+                {
+                    channels.Add(new NotificationChannel(
+                        reader.GetString(0), reader.GetString(1), reader.GetString(2),
+                        reader.GetInt64(3) != 0, reader.GetInt64(4) != 0, reader.GetInt64(5) != 0, reader.GetInt64(6) != 0,
+                        reader.GetInt32(7), reader.GetInt32(8),
+                        reader.IsDBNull(9) ? null : ParsePattern(reader.GetString(9))));
+                }
+            });
+            return channels;
+        }
+    }
+
+    /// <summary>The scheduled reminders, earliest first.</summary>
+    public IReadOnlyList<LocalNotification> Pending
+    {
+        get
+        {
+            var pending = new List<LocalNotification>();
+            Run("read the reminders", () =>
+            {
+                using var select = Command("SELECT title, body, delivery_time, small_icon, large_icon FROM scheduled_notifications ORDER BY delivery_time, id");
+                using var reader = select.ExecuteReader();
+                while (reader.Read())
+                {
+                    pending.Add(new LocalNotification
+                    {
+                        Title = reader.GetString(0),
+                        Body = reader.GetString(1),
+                        DeliveryTime = DateTime.Parse(reader.GetString(2), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind),
+                        SmallIcon = reader.GetString(3),
+                        LargeIcon = reader.GetString(4),
+                    });
+                }
+            });
+            return pending;
+        }
+    }
+
+    public void RegisterChannels(IReadOnlyList<NotificationChannel> channels) => Run("register the channels", () =>
+    {
+        using var transaction = connection.BeginTransaction();
+        using (var clear = Command("DELETE FROM notification_channels", transaction))
+        {
+            clear.ExecuteNonQuery();
+        }
+
+        using var insert = Command(
+            """
+            INSERT OR REPLACE INTO notification_channels (id, name, description, shows_badge, shows_lights, vibrates, high_priority, style, lock_screen_visibility, vibration_pattern)
+            VALUES ($id, $name, $description, $badge, $lights, $vibrates, $high, $style, $visibility, $pattern)
+            """,
+            transaction);
+        foreach (var c in channels)
+        {
+            insert.Parameters.Clear();
+            insert.Parameters.AddWithValue("$id", c.Id);
+            insert.Parameters.AddWithValue("$name", c.Name);
+            insert.Parameters.AddWithValue("$description", c.Description);
+            insert.Parameters.AddWithValue("$badge", c.ShowsBadge ? 1 : 0);
+            insert.Parameters.AddWithValue("$lights", c.ShowsLights ? 1 : 0);
+            insert.Parameters.AddWithValue("$vibrates", c.Vibrates ? 1 : 0);
+            insert.Parameters.AddWithValue("$high", c.HighPriority ? 1 : 0);
+            insert.Parameters.AddWithValue("$style", c.Style);
+            insert.Parameters.AddWithValue("$visibility", c.LockScreenVisibility);
+            insert.Parameters.AddWithValue("$pattern", c.VibrationPattern is { } pattern ? string.Join(',', pattern) : DBNull.Value);
+            insert.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
+    });
+
+    public LocalNotification? CreateNotification() => CanCreate ? new LocalNotification() : null;
+
+    public void Schedule(LocalNotification notification) => Run("schedule a reminder", () =>
+    {
+        using var insert = Command("INSERT INTO scheduled_notifications (title, body, delivery_time, small_icon, large_icon) VALUES ($title, $body, $time, $small, $large)");
+        insert.Parameters.AddWithValue("$title", notification.Title);
+        insert.Parameters.AddWithValue("$body", notification.Body);
+        insert.Parameters.AddWithValue("$time", notification.DeliveryTime.ToString("O", CultureInfo.InvariantCulture));
+        insert.Parameters.AddWithValue("$small", notification.SmallIcon);
+        insert.Parameters.AddWithValue("$large", notification.LargeIcon);
+        insert.ExecuteNonQuery();
+    });
+
+    public void CancelAll() => Run("cancel the reminders", () => Execute("DELETE FROM scheduled_notifications"));
+
+    private static long[] ParsePattern(string text) =>
+        text.Length == 0 ? Array.Empty<long>() : Array.ConvertAll(text.Split(','), p => long.Parse(p, CultureInfo.InvariantCulture));
+
+    private void Execute(string sql)
+    {
+        using var command = Command(sql);
+        command.ExecuteNonQuery();
+    }
+
+    private SqliteCommand Command(string sql, SqliteTransaction? transaction = null)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        return command;
+    }
+
+    private void Run(string what, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e) when (e is SqliteException or FormatException or InvalidOperationException)
+        {
+            log.Error($"Notifications: could not {what}: {e.Message}");
+        }
+    }
+}
