@@ -11,6 +11,9 @@ public enum DrawKind
     /// <summary>A <see cref="WorldText"/> label.</summary>
     WorldText,
 
+    /// <summary>The live particles of a <see cref="ParticleEmitter"/> (read from <see cref="ParticleEmitter.Particles"/>, world units).</summary>
+    Particles,
+
     /// <summary>An interface <see cref="UiImage"/> (a sprite, or a plain rectangle when <see cref="DrawItem.Sprite"/> is null).</summary>
     Image,
 

@@ -89,6 +89,9 @@ public sealed class RenderList
                 case WorldText { Enabled: true } t when t.Text.Length > 0 && t.Color.A > 0f:
                     Push(ref world, ref worldCount, WorldTextItem(t, o, i));
                     break;
+                case ParticleEmitter { ParticleCount: > 0 } emitter:
+                    Push(ref world, ref worldCount, ParticlesItem(emitter, o, i));
+                    break;
                 case SceneCamera camera when !cameraFound:
                     cameraFound = true;
                     var p = o.WorldPosition;
@@ -122,24 +125,22 @@ public sealed class RenderList
         }
 
         var components = o.Components;
-        if (o.Rect is { } bounds)
+        var bounds = o.Rect;
+        for (var i = 0; i < components.Count; i++)
         {
-            for (var i = 0; i < components.Count; i++)
+            var item = components[i] switch
             {
-                var item = components[i] switch
-                {
-                    UiImage { Enabled: true } image => InterfaceLayout.Image(image, bounds, o, i),
-                    UiText { Enabled: true } text when text.Text.Length > 0 && text.Color.A > 0f => InterfaceLayout.Text(text, bounds, o, i),
-                    _ => null,
-                };
-                if (item is { } drawn)
-                {
-                    var d = drawn;
-                    d.Clipped = clipped;
-                    d.ClipMin = clipMin;
-                    d.ClipMax = clipMax;
-                    Push(ref ui, ref uiCount, d);
-                }
+                UiImage { Enabled: true } image when bounds is not null => InterfaceLayout.Image(image, bounds, o, i),
+                UiText { Enabled: true } text when bounds is not null && text.Text.Length > 0 && text.Color.A > 0f => InterfaceLayout.Text(text, bounds, o, i),
+                ParticleEmitter { ParticleCount: > 0 } emitter => ParticlesItem(emitter, o, i),
+                _ => (DrawItem?)null,
+            };
+            if (item is { } drawn)
+            {
+                drawn.Clipped = clipped;
+                drawn.ClipMin = clipMin;
+                drawn.ClipMax = clipMax;
+                Push(ref ui, ref uiCount, drawn);
             }
         }
 
@@ -193,6 +194,21 @@ public sealed class RenderList
             Alignment = t.Alignment,
             VerticalAlignment = VerticalAlignment.Middle,
             SortingOrder = t.SortingOrder,
+            Sequence = SequenceOf(o, index),
+        };
+    }
+
+    /// <summary>Particles sort with sprites at order 0, after the sprites of the objects created before the emitter.</summary>
+    internal static DrawItem ParticlesItem(ParticleEmitter emitter, GameObject o, int index)
+    {
+        var p = o.WorldPosition;
+        return new DrawItem
+        {
+            Kind = DrawKind.Particles,
+            Source = emitter,
+            Position = new Vector2(p.X, p.Y),
+            Pivot = new Vector2(0.5f),
+            Color = Color.White,
             Sequence = SequenceOf(o, index),
         };
     }
