@@ -15,6 +15,7 @@ public static partial class GameScene
         var camera = scene.World.CreateObject(MainCameraName);
         var centre = new Vector3(WorldCamera.Centre, 0f);
         camera.LocalPosition = centre;
+        camera.AddComponent<SceneCamera>();
         var shake = camera.AddComponent<Animation>();
         shake.AddClip(AnimationClip.Create(CameraLoseClip, 0.4f)
             .Position(

@@ -48,21 +48,31 @@ public static partial class GameScene
         AddBallDeath(scene.Player);
     }
 
-    /// <summary>The "bonus level" banner across the top of the screen; shown for the first seconds of a bonus level.</summary>
+    /// <summary>The "bonus level" banner across the upper screen; shown for the first seconds of a bonus level.</summary>
     private static GameObject BuildBonusBanner(SceneObjects scene)
     {
-        var banner = scene.World.CreateObject("Bonus Level Text", scene.Canvas);
-        banner.AddComponent(new RectTransform { Size = new Vector2(300f, 60f) });
-        banner.LocalPosition = new Vector3(0f, 60f, 0f);
+        var banner = Ui.Rect(scene.Canvas, "Bonus Level Text", new Vector2(0f, 60f), new Vector2(300f, 64f));
+        Ui.Image(banner, "Ribbon", Vector2.Zero, new Vector2(300f, 64f), BonusRibbon, raycastTarget: false);
+        var label = Ui.Text(banner, "Label", "", 30f, Color.White, TextAlignment.Center, new Vector2(0f, 2f), new Vector2(280f, 56f));
+        label.Bold = true;
+        label.Outline = Color.Rgb(176, 96, 0);
         var pulse = banner.AddComponent<Animation>();
         pulse.PlayAutomatically = true;
         pulse.AddClip(AnimationClip.Create("bonusLevelText", 0.6f)
             .Scale("", new Key<Vector3>(0f, new Vector3(0.6f, 0.6f, 1f)), new Key<Vector3>(0.3f, new Vector3(1.15f, 1.15f, 1f)), new Key<Vector3>(0.6f, Vector3.One))
             .Build());
         banner.SetActive(false);
-        scene.Localization.bonusLevel = banner;
+        scene.Localization.bonusLevel = label.GameObject;
         return banner;
     }
+
+    /// <summary>A gold ribbon with a soft shadow and a shine along its top.</summary>
+    private static readonly Sprite BonusRibbon = Sprite.Create("bonusRibbon", 600, 128)
+        .RoundedRect(new Vector2(0f, -0.06f), new Vector2(4.5f, 0.8f), 0.4f, Color.Black.WithAlpha(0.25f)).Feather(0.12f)
+        .RoundedRect(Vector2.Zero, new Vector2(4.5f, 0.8f), 0.4f, SpriteFill.Linear(Color.Hex("#f59e0b"), Color.Hex("#fde047"))).Outline(Color.Hex("#b45309"), 0.08f)
+        .RoundedRect(new Vector2(0f, 0.42f), new Vector2(4.1f, 0.16f), 0.16f, Color.White.WithAlpha(0.35f)).Feather(0.05f)
+        .Border(40f)
+        .Build();
 
     /// <summary>The ball bursts and shrinks away when it hits an obstacle.</summary>
     private static void AddBallDeath(GameObject ball)
