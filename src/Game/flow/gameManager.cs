@@ -261,7 +261,7 @@ public sealed partial class gameManager : Behaviour
             Store.SetInt("isRate2500Endless", 1);
         }
 
-        while (dialog.open || dialog.thanks.ActiveSelf)
+        while (dialog.open || dialog.thanks?.ActiveSelf == true)
         {
             yield return Wait.Frame;
         }

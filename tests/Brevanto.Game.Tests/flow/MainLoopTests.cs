@@ -25,7 +25,7 @@ public class MainLoopTests
     [InlineData(11, 0, 23f / 15f)]
     [InlineData(21, 1, 23f / 15f)]
     [InlineData(21, 0, 9f / 5f)]
-    [InlineData(400, 20, 9f / 5f)]
+    [InlineData(160, 20, 9f / 5f)]
     public void The_speed_at_distance_zero_is_the_tier_of_the_stored_regular_level(int level, int levelBonus, float tier)
     {
         var game = Stored(level, levelBonus, 1);

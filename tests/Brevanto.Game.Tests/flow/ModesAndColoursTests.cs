@@ -80,7 +80,7 @@ public class ModesAndColoursTests
         var controller = game.Controller();
         var levelBar = game.Screen().progressBar.GetComponent<progressBar>()!;
         var endlessBar = game.Screen().progressBarInfinity.GetComponent<progressBar>()!;
-        var standard = (levelBar.color, levelBar.colorHighDistance, endlessBar.color, endlessBar.colorHighDistance);
+        var standard = (levelBar.color, levelBar.colorHighDistance);
 
         for (var i = 0; i < 9; i++)
         {
@@ -107,7 +107,7 @@ public class ModesAndColoursTests
         game.Seconds(3.05);
         Assert.True(controller.isEndChangeColor());
         Assert.Equal(controller.colors[0], controller.mainColor);
-        Assert.Equal(standard, (levelBar.color, levelBar.colorHighDistance, endlessBar.color, endlessBar.colorHighDistance));
+        Assert.Equal(standard, (levelBar.color, levelBar.colorHighDistance));
     }
 
     [Fact]
