@@ -10,7 +10,7 @@ namespace Brevanto.Desktop.Rendering;
 public sealed class GameFont : IDisposable
 {
     /// <summary>Atlas glyph size in pixels: large enough for big numbers, small enough that every glyph packs.</summary>
-    public const int AtlasSize = 72;
+    public const int AtlasSize = 96;
 
     private bool disposed;
 

@@ -30,6 +30,8 @@ public sealed class DesktopGame : IDisposable
 
     public GameHost Host { get; }
 
+    public GameRenderer Renderer => renderer;
+
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>Opens the window and loads the font; on failure returns null with the reason as one line.</summary>

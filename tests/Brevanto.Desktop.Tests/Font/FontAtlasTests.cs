@@ -1,0 +1,61 @@
+using Brevanto.Desktop.Rendering;
+using Brevanto.Desktop.Tests.Window;
+using Brevanto.Desktop.Window;
+using Brevanto.Engine;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace Brevanto.Desktop.Tests.Font;
+
+[Collection(RaylibWindowCollection.Name)]
+public sealed class FontAtlasTests(RaylibWindow window, ITestOutputHelper output)
+{
+    private const string PackingFailure = "Failed to package character";
+
+    [Fact]
+    public unsafe void Every_glyph_of_the_font_packs_into_its_atlas()
+    {
+        if (window.Game is not { } game)
+        {
+            output.WriteLine($"Not run: {window.Failure}");
+            return;
+        }
+
+        Assert.DoesNotContain(game.Host.Log, line => line.Contains(PackingFailure));
+        var font = game.Renderer.Font;
+        Assert.Equal(font.Codepoints.Length, font.Font.GlyphCount);
+        for (var i = 0; i < font.Font.GlyphCount; i++)
+        {
+            var glyph = font.Font.Glyphs[i];
+            var rec = font.Font.Recs[i];
+            if (glyph.Image.Width > 0)
+            {
+                Assert.True(rec.Width > 0 && rec.Height > 0, $"U+{glyph.Value:X4} has no place in the atlas");
+            }
+        }
+    }
+
+    [Fact]
+    public void Raylib_warnings_reach_the_game_log_formatted()
+    {
+        if (window.Game is not { } game)
+        {
+            output.WriteLine($"Not run: {window.Failure}");
+            return;
+        }
+
+        var missing = Path.Combine(Path.GetTempPath(), "brevanto-no-such-font.ttf");
+        var log = new RecordingLog();
+        RaylibLog.Forward(log);
+        try
+        {
+            Assert.False(Raylib.IsFontValid(Raylib.LoadFontEx(missing, 20, null!, 0)));
+        }
+        finally
+        {
+            RaylibLog.Forward(game.Host.Services.Log);
+        }
+
+        Assert.Contains(log.Lines, line => line.StartsWith(RaylibLog.Prefix) && line.Contains(missing));
+    }
+}
