@@ -21,4 +21,7 @@ public struct DeviceState
 
     /// <summary>Game keys that went down this frame; null when none did.</summary>
     public Engine.KeyCode[]? Pressed;
+
+    /// <summary>Characters typed this frame (for a focused input field); null when none were.</summary>
+    public string? Typed;
 }

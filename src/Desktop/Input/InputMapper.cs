@@ -16,5 +16,6 @@ public static class InputMapper
         Pressed: devices.Pressed,
         PressAt: devices.PressPixel is { } pixel ? box.ToCanvas(pixel) : null,
         SecondaryHeld: developerErase && devices.SecondaryHeld,
-        Dt: dt);
+        Dt: dt,
+        Typed: devices.Typed);
 }

@@ -14,6 +14,7 @@ public sealed class RaylibDevices
     private static readonly MouseButton[] MouseButtons = Enum.GetValues<MouseButton>();
     private readonly KeyboardKey[] held = new KeyboardKey[MaxHeld];
     private readonly GameKey[] pressedScratch = new GameKey[MaxHeld];
+    private readonly System.Text.StringBuilder typed = new();
     private int heldCount;
     private int previousTouches;
 
@@ -35,6 +36,16 @@ public sealed class RaylibDevices
             else if (ToGameKey(key) is { } gameKey && pressedCount < MaxHeld)
             {
                 pressedScratch[pressedCount++] = gameKey;
+            }
+        }
+
+        typed.Clear();
+        Span<char> utf16 = stackalloc char[2];
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (System.Text.Rune.TryCreate(c, out var rune))
+            {
+                typed.Append(utf16[..rune.EncodeToUtf16(utf16)]);
             }
         }
 
@@ -65,6 +76,7 @@ public sealed class RaylibDevices
             PressPixel = press,
             // Presses are rare: a frame without one allocates nothing.
             Pressed = pressedCount == 0 ? null : pressedScratch.AsSpan(0, pressedCount).ToArray(),
+            Typed = typed.Length == 0 ? null : typed.ToString(),
         };
     }
 
@@ -73,7 +85,7 @@ public sealed class RaylibDevices
     {
         heldCount = 0;
         previousTouches = 0;
-        while (Raylib.GetKeyPressed() != 0)
+        while (Raylib.GetKeyPressed() != 0 || Raylib.GetCharPressed() != 0)
         {
         }
     }

@@ -12,6 +12,8 @@ public sealed class GameFont : IDisposable
     /// <summary>Atlas glyph size in pixels: large enough for big numbers, small enough that every glyph packs.</summary>
     public const int AtlasSize = 96;
 
+    private readonly Dictionary<int, float> advances = new();
+    private readonly float fallbackAdvance;
     private bool disposed;
 
     public GameFont(string path)
@@ -23,6 +25,8 @@ public sealed class GameFont : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         font.Texture = texture;
         Font = font;
+        ReadAdvances(font);
+        fallbackAdvance = advances.GetValueOrDefault('?', AtlasSize / 2f);
     }
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "brevanto.otf");
@@ -30,6 +34,9 @@ public sealed class GameFont : IDisposable
     public Font Font { get; }
 
     public int[] Codepoints { get; }
+
+    /// <summary>How far a character moves the pen, in atlas pixels (as raylib measures it); unknown characters draw as '?'.</summary>
+    public float Advance(int codepoint) => advances.TryGetValue(codepoint, out var advance) ? advance : fallbackAdvance;
 
     public void Dispose()
     {
@@ -40,5 +47,14 @@ public sealed class GameFont : IDisposable
 
         disposed = true;
         Raylib.UnloadFont(Font);
+    }
+
+    private unsafe void ReadAdvances(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var glyph = font.Glyphs[i];
+            advances[glyph.Value] = glyph.AdvanceX > 0 ? glyph.AdvanceX : font.Recs[i].Width + glyph.OffsetX;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brevanto.Desktop.Window;
 using Brevanto.Engine;
 using Raylib_cs;
@@ -5,24 +6,36 @@ using Raylib_cs;
 namespace Brevanto.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame of the game straight at the target's pixel size: the letterbox bars, then the world
-/// through the scene camera and the interface over it, both at the letterbox scale.
+/// Draws a frame of the game straight at the target's pixel size (so text and edges stay sharp at
+/// any window size): the letterbox bars, the camera's background, the world through the scene
+/// camera (sprites and world texts by sorting order, particles above order 0), then the interface
+/// canvases over it, both at the letterbox scale. Nothing is allocated per frame once every picture
+/// and label has been seen.
 /// </summary>
 public sealed class GameRenderer : IFrameDrawer, IDisposable
 {
+    /// <summary>Particles draw above the world's sprites of this sorting order and below higher ones.</summary>
+    public const int ParticleLayer = 0;
+
     private static readonly Raylib_cs.Color Bars = new(18, 22, 30, 255);
-    private readonly GameFont font;
+    private readonly RenderList list = new();
+    private readonly TextDrawer texts;
+    private readonly ParticleDrawer particles;
     private bool disposed;
 
-    public GameRenderer(IGameLog log)
+    public GameRenderer()
     {
-        font = new GameFont(GameFont.DefaultPath);
-        Log = log;
+        Font = new GameFont(GameFont.DefaultPath);
+        texts = new TextDrawer(Font);
+        particles = new ParticleDrawer();
     }
 
-    public IGameLog Log { get; }
+    public GameFont Font { get; }
 
-    public GameFont Font => font;
+    public TextureCache Textures { get; } = new();
+
+    /// <summary>How many times any label's text was turned into bytes (once per change of its text).</summary>
+    public int TextBuilds => texts.Builds;
 
     /// <summary>Draws the frame to the window.</summary>
     public void Draw(World world)
@@ -35,10 +48,46 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     /// <summary>Draws the frame into the current target (window or texture) of this pixel size.</summary>
     public void DrawFrame(World world, int width, int height)
     {
+        list.Collect(world);
         var box = Letterbox.Fit(width, height);
+        var map = new ScreenMapping(box, list.Camera);
+        SetCanvasScale(world, box.Scale);
+
         Raylib.ClearBackground(Bars);
-        Raylib.BeginScissorMode((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
-        Raylib.DrawRectangle((int)box.X, (int)box.Y, (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height), new Raylib_cs.Color(236, 243, 250, 255));
+        var view = PixelRect(box.X, box.Y, box.X + box.Width, box.Y + box.Height);
+        Raylib.BeginScissorMode(view.X, view.Y, view.W, view.H);
+        Raylib.DrawRectangle(view.X, view.Y, view.W, view.H, list.Camera.Background.ToRaylib());
+
+        var particlesDrawn = false;
+        foreach (ref readonly var item in list.WorldItems)
+        {
+            if (!particlesDrawn && item.SortingOrder > ParticleLayer)
+            {
+                particles.Draw(world, map);
+                particlesDrawn = true;
+            }
+
+            DrawWorldItem(item, map);
+        }
+
+        if (!particlesDrawn)
+        {
+            particles.Draw(world, map);
+        }
+
+        var clip = view;
+        foreach (ref readonly var item in list.InterfaceItems)
+        {
+            var wanted = item.Clipped ? Intersect(view, ClipRect(item, map)) : view;
+            if (wanted != clip)
+            {
+                clip = wanted;
+                Raylib.BeginScissorMode(clip.X, clip.Y, clip.W, clip.H);
+            }
+
+            DrawInterfaceItem(item, map);
+        }
+
         Raylib.EndScissorMode();
     }
 
@@ -74,6 +123,83 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         }
 
         disposed = true;
-        font.Dispose();
+        Textures.Dispose();
+        particles.Dispose();
+        Font.Dispose();
     }
+
+    private void DrawWorldItem(in DrawItem item, in ScreenMapping map)
+    {
+        var at = map.WorldToPixel(item.Position);
+        switch (item.Kind)
+        {
+            case DrawKind.Sprite when item.Sprite is { } sprite:
+                SpriteDrawer.Quad(Textures.Get(sprite), item, at, item.Size * map.PixelsPerWorldUnit, item.Color.ToRaylib());
+                break;
+            case DrawKind.WorldText when item.Text is { } text:
+                var layout = texts.LayoutOf(item.Source, text, item.TextVersion, float.PositiveInfinity);
+                texts.Draw(layout, at, Vector2.Zero, item.FontSize * map.PixelsPerWorldUnit, item.Alignment, item.VerticalAlignment, item.Color, null, false, item.Rotation, at);
+                break;
+        }
+    }
+
+    private void DrawInterfaceItem(in DrawItem item, in ScreenMapping map)
+    {
+        var (min, max) = item.Bounds;
+        var topLeft = map.CanvasToPixel(new Vector2(min.X, max.Y));
+        var size = item.Size * map.Scale;
+        var tint = item.Color.ToRaylib();
+        switch (item.Kind)
+        {
+            case DrawKind.Image when item.RadialFill:
+                SpriteDrawer.Radial(item.Sprite is { } pie ? Textures.Get(pie) : null, item, map, tint);
+                break;
+            case DrawKind.Image when item.Sliced && item.Sprite is { } panel:
+                SpriteDrawer.Sliced(Textures.Get(panel), item, map, tint);
+                break;
+            case DrawKind.Image:
+                SpriteDrawer.Quad(item.Sprite is { } picture ? Textures.Get(picture) : null, item, map.CanvasToPixel(item.Position), size, tint);
+                break;
+            case DrawKind.Text when item.Text is { } text && item.Source is UiText label:
+                var wrapEm = label.WordWrap && item.FontSize > 0f ? item.Size.X / item.FontSize : float.PositiveInfinity;
+                var layout = texts.LayoutOf(label, text, item.TextVersion, wrapEm);
+                texts.Draw(layout, topLeft, size, item.FontSize * map.Scale, item.Alignment, item.VerticalAlignment, item.Color, label.Outline, label.Bold, item.Rotation, map.CanvasToPixel(item.Position));
+                break;
+        }
+    }
+
+    private static void SetCanvasScale(World world, float scale)
+    {
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].Parent is null && objects[i].GetComponent<Canvas>() is { } canvas)
+            {
+                canvas.ScaleFactor = scale;
+            }
+        }
+    }
+
+    private static PixelBox ClipRect(in DrawItem item, in ScreenMapping map)
+    {
+        var topLeft = map.CanvasToPixel(new Vector2(item.ClipMin.X, item.ClipMax.Y));
+        var bottomRight = map.CanvasToPixel(new Vector2(item.ClipMax.X, item.ClipMin.Y));
+        return PixelRect(topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y);
+    }
+
+    private static PixelBox PixelRect(float left, float top, float right, float bottom)
+    {
+        var x = (int)MathF.Floor(left);
+        var y = (int)MathF.Floor(top);
+        return new PixelBox(x, y, Math.Max(0, (int)MathF.Ceiling(right) - x), Math.Max(0, (int)MathF.Ceiling(bottom) - y));
+    }
+
+    private static PixelBox Intersect(PixelBox a, PixelBox b)
+    {
+        var x = Math.Max(a.X, b.X);
+        var y = Math.Max(a.Y, b.Y);
+        return new PixelBox(x, y, Math.Max(0, Math.Min(a.X + a.W, b.X + b.W) - x), Math.Max(0, Math.Min(a.Y + a.H, b.Y + b.H) - y));
+    }
+
+    private readonly record struct PixelBox(int X, int Y, int W, int H);
 }

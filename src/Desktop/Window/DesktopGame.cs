@@ -56,7 +56,7 @@ public sealed class DesktopGame : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         SetIcon();
-        return new DesktopGame(host, options, new GameRenderer(host.Services.Log));
+        return new DesktopGame(host, options, new GameRenderer());
     }
 
     /// <summary>Runs until the window is closed.</summary>
