@@ -1,0 +1,144 @@
+using Brevanto.Desktop.Tests.Window;
+using Brevanto.Engine;
+using Raylib_cs;
+using Xunit.Abstractions;
+using Color = Brevanto.Engine.Color;
+
+namespace Brevanto.Desktop.Tests.Rendering;
+
+/// <summary>The renderer draws a probe scene into a 540 × 960 screenshot; each thing is checked where it must be.</summary>
+[Collection(RaylibWindowCollection.Name)]
+public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
+{
+    [Fact]
+    public void Sprites_texts_particles_and_fills_land_where_the_scene_puts_them()
+    {
+        if (window.Game is not { } game)
+        {
+            output.WriteLine($"Not run: {window.Failure}");
+            return;
+        }
+
+        var (host, probe) = StartProbe();
+        var path = Path.Combine(Repository.Artifacts, "renderer-probe.png");
+        game.Renderer.SaveScreenshot(host.World, path, 540, 960);
+        var mirrored = Path.Combine(Repository.Artifacts, "renderer-probe-mirrored.png");
+        probe.BoxRenderer.FlipX = true;
+        game.Renderer.SaveScreenshot(host.World, mirrored, 540, 960);
+
+        using var shot = new Picture(path);
+        using var flipped = new Picture(mirrored);
+        Assert.True(shot.IsNear(270, 60, ProbeScene.Background), "camera background");
+        Assert.True(shot.IsNear(150, 300, ProbeScene.BallRed), "tinted ball sprite");
+        Assert.True(shot.IsNear(360, 300, ProbeScene.BoxGreen) && shot.IsNear(420, 300, Color.White), "box facing right");
+        Assert.True(flipped.IsNear(360, 300, Color.White) && flipped.IsNear(420, 300, ProbeScene.BoxGreen), "mirrored box");
+        Assert.True(shot.IsNear(90, 660, Color.White), "particle");
+        Assert.True(shot.IsNear(455, 355, ProbeScene.RingGold) && shot.IsNear(385, 425, ProbeScene.Background), "a quarter of the ring, clockwise from twelve");
+        Assert.True(shot.IsNear(50, 810, ProbeScene.PanelEdge) && shot.IsNear(80, 760, ProbeScene.PanelMiddle), "nine-sliced panel keeps its thin edge");
+        Assert.InRange(shot.CountNear(120, 765, 420, 855, Color.Black), 150, 15000);
+        Assert.InRange(shot.CountNear(170, 450, 370, 510, Color.Black), 150, 15000);
+    }
+
+    [Fact]
+    public void The_canvas_is_letterboxed_in_a_wide_target()
+    {
+        if (window.Game is not { } game)
+        {
+            output.WriteLine($"Not run: {window.Failure}");
+            return;
+        }
+
+        var (host, _) = StartProbe();
+        var path = Path.Combine(Repository.Artifacts, "renderer-letterbox.png");
+        game.Renderer.SaveScreenshot(host.World, path, 800, 960);
+
+        using var shot = new Picture(path);
+        Assert.True(shot.IsNear(50, 480, Color.Rgb(18, 22, 30)) && shot.IsNear(750, 480, Color.Rgb(18, 22, 30)), "bars beside the canvas");
+        Assert.True(shot.IsNear(130 + 150, 300, ProbeScene.BallRed), "the ball moved with the canvas");
+    }
+
+    [Fact]
+    public void Reloading_a_scene_rasterises_nothing_again_and_labels_convert_their_text_only_when_it_changes()
+    {
+        if (window.Game is not { } game)
+        {
+            output.WriteLine($"Not run: {window.Failure}");
+            return;
+        }
+
+        var (host, probe) = StartProbe();
+        var renderer = game.Renderer;
+        renderer.DrawFrame(host.World, 540, 960);
+        var rasterised = renderer.Textures.Rasterised;
+        var builds = renderer.TextBuilds;
+
+        renderer.DrawFrame(host.World, 540, 960);
+        Assert.Equal(builds, renderer.TextBuilds);
+
+        probe.Label.Text = "Пока";
+        renderer.DrawFrame(host.World, 540, 960);
+        Assert.Equal(builds + 1, renderer.TextBuilds);
+
+        host.World.LoadScene(ProbeScene.Name);
+        host.Step(FrameInput.None);
+        renderer.DrawFrame(host.World, 540, 960);
+        Assert.Equal(rasterised, renderer.Textures.Rasterised);
+        Assert.True(renderer.Textures.Contains("probe ball"));
+    }
+
+    private static (GameHost Host, ProbeScene Probe) StartProbe()
+    {
+        var probe = new ProbeScene();
+        var scenes = new SceneRegistry();
+        scenes.Register(ProbeScene.Name, probe.Build);
+        var log = new RecordingLog();
+        var services = new EngineServices
+        {
+            Clock = new ManualClock(new DateTime(2026, 1, 5, 12, 0, 0, DateTimeKind.Local)),
+            Random = new SeededRandom(1),
+            UrlOpener = new RecordingUrlOpener(),
+            Log = log,
+            FrameRate = new FrameRateSetting(),
+            Ads = new ScriptedAdMediation(),
+            Analytics = new Analytics(new RecordingAnalyticsSink(), new RecordingAnalyticsSink()),
+            Notifications = new RecordingNotificationService(),
+        };
+        var host = new GameHost(services, new MemoryKeyValueStore(), scenes, ProbeScene.Name, log);
+        host.Boot();
+        host.Step(FrameInput.None);
+        return (host, probe);
+    }
+
+    /// <summary>A screenshot's pixels.</summary>
+    private sealed unsafe class Picture : IDisposable
+    {
+        private readonly Image image;
+
+        public Picture(string path) => image = Raylib.LoadImage(path);
+
+        public bool IsNear(int x, int y, Color expected)
+        {
+            var c = Raylib.GetImageColor(image, x, y);
+            return Near(c, expected);
+        }
+
+        public int CountNear(int left, int top, int right, int bottom, Color expected)
+        {
+            var n = 0;
+            for (var y = top; y < bottom; y++)
+            {
+                for (var x = left; x < right; x++)
+                {
+                    n += Near(Raylib.GetImageColor(image, x, y), expected) ? 1 : 0;
+                }
+            }
+
+            return n;
+        }
+
+        public void Dispose() => Raylib.UnloadImage(image);
+
+        private static bool Near(Raylib_cs.Color c, Color expected) =>
+            Math.Abs(c.R - (expected.R * 255f)) + Math.Abs(c.G - (expected.G * 255f)) + Math.Abs(c.B - (expected.B * 255f)) < 40f;
+    }
+}
