@@ -1,4 +1,6 @@
 using System.Reflection;
+using Brevanto.Desktop.Services;
+using Brevanto.Desktop.Storage;
 using Brevanto.Desktop.Window;
 using Brevanto.Engine;
 using Brevanto.Game;
@@ -9,8 +11,16 @@ internal static class Program
 {
     private static int Main()
     {
-        var log = new RecordingLog(new ConsoleLog());
-        var host = GameBoot.Create(BuildServices(log), new MemoryKeyValueStore(), log, ReadWebAddresses());
+        // Without a display there is nothing to play: say so before touching the saves.
+        if (Display.Missing() is { } reason)
+        {
+            Console.Error.WriteLine(reason);
+            return 1;
+        }
+
+        var log = new RecordingLog(new ConsoleGameLog());
+        using var store = SqliteKeyValueStore.OpenInDataDirectory(log);
+        var host = GameBoot.Create(BuildServices(log), store, log, ReadWebAddresses());
         using var game = DesktopGame.Open(host, DesktopOptions.FromEnvironment(), out var failure);
         if (game is null)
         {
@@ -40,12 +50,5 @@ internal static class Program
     {
         var metadata = typeof(Program).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().ToDictionary(a => a.Key, a => a.Value ?? "");
         return new WebAddresses(metadata["BrevantoWebHost"], metadata["BrevantoStoreHost"], metadata["BrevantoAppId"]);
-    }
-
-    private sealed class ConsoleLog : IGameLog
-    {
-        public void Debug(string line) => Console.WriteLine(line);
-
-        public void Error(string line) => Console.Error.WriteLine(line);
     }
 }
