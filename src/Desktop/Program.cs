@@ -19,8 +19,23 @@ internal static class Program
         }
 
         var log = new RecordingLog(new ConsoleGameLog());
-        using var store = SqliteKeyValueStore.OpenInDataDirectory(log);
-        var host = GameBoot.Create(BuildServices(log), store, log, ReadWebAddresses());
+        var dataDirectory = DataDirectory.CreateForCurrentProcess();
+        using var store = SqliteKeyValueStore.Open(Path.Combine(dataDirectory, SqliteKeyValueStore.FileName), log);
+        var clock = new SystemClock();
+        using var analyticsFile = new JsonLinesAnalyticsSink(Path.Combine(dataDirectory, JsonLinesAnalyticsSink.FileName), clock, log);
+        var services = new EngineServices
+        {
+            Clock = clock,
+            Random = new SeededRandom(Environment.TickCount),
+            Language = DesktopLanguage.Detect(),
+            UrlOpener = new SystemUrlOpener(log),
+            Log = log,
+            FrameRate = new FrameRateSetting(),
+            Ads = new ScriptedAdMediation(),
+            Analytics = new Analytics(analyticsFile, new LogAnalyticsSink(log)),
+            Notifications = new DesktopNotificationService(store, log),
+        };
+        var host = GameBoot.Create(services, store, log, ReadWebAddresses());
         using var game = DesktopGame.Open(host, DesktopOptions.FromEnvironment(), out var failure);
         if (game is null)
         {
@@ -31,19 +46,6 @@ internal static class Program
         game.Run();
         return 0;
     }
-
-    private static EngineServices BuildServices(RecordingLog log) => new()
-    {
-        Clock = new SystemClock(),
-        Random = new SeededRandom(Environment.TickCount),
-        Language = GameBoot.LanguageOf(System.Globalization.CultureInfo.CurrentUICulture.Name),
-        UrlOpener = new RecordingUrlOpener(),
-        Log = log,
-        FrameRate = new FrameRateSetting(),
-        Ads = new ScriptedAdMediation(),
-        Analytics = new Analytics(new RecordingAnalyticsSink(), new RecordingAnalyticsSink()),
-        Notifications = new RecordingNotificationService(),
-    };
 
     /// <summary>The web hosts and store identifier are build settings, kept in the assembly's metadata.</summary>
     private static WebAddresses ReadWebAddresses()

@@ -8,15 +8,12 @@ namespace Brevanto.Desktop.Rendering;
 /// <summary>
 /// Draws a frame of the game straight at the target's pixel size (so text and edges stay sharp at
 /// any window size): the letterbox bars, the camera's background, the world through the scene
-/// camera (sprites and world texts by sorting order, particles above order 0), then the interface
+/// camera (sprites, world texts and particles by sorting order), then the interface
 /// canvases over it, both at the letterbox scale. Nothing is allocated per frame once every picture
 /// and label has been seen.
 /// </summary>
 public sealed class GameRenderer : IFrameDrawer, IDisposable
 {
-    /// <summary>Particles draw above the world's sprites of this sorting order and below higher ones.</summary>
-    public const int ParticleLayer = 0;
-
     private static readonly Raylib_cs.Color Bars = new(18, 22, 30, 255);
     private readonly RenderList list = new();
     private readonly TextDrawer texts;
@@ -58,21 +55,9 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         Raylib.BeginScissorMode(view.X, view.Y, view.W, view.H);
         Raylib.DrawRectangle(view.X, view.Y, view.W, view.H, list.Camera.Background.ToRaylib());
 
-        var particlesDrawn = false;
         foreach (ref readonly var item in list.WorldItems)
         {
-            if (!particlesDrawn && item.SortingOrder > ParticleLayer)
-            {
-                particles.Draw(world, map);
-                particlesDrawn = true;
-            }
-
             DrawWorldItem(item, map);
-        }
-
-        if (!particlesDrawn)
-        {
-            particles.Draw(world, map);
         }
 
         var clip = view;
@@ -140,6 +125,9 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
                 var layout = texts.LayoutOf(item.Source, text, item.TextVersion, float.PositiveInfinity);
                 texts.Draw(layout, at, Vector2.Zero, item.FontSize * map.PixelsPerWorldUnit, item.Alignment, item.VerticalAlignment, item.Color, null, false, item.Rotation, at);
                 break;
+            case DrawKind.Particles:
+                particles.DrawWorld((ParticleEmitter)item.Source, map);
+                break;
         }
     }
 
@@ -164,6 +152,9 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
                 var wrapEm = label.WordWrap && item.FontSize > 0f ? item.Size.X / item.FontSize : float.PositiveInfinity;
                 var layout = texts.LayoutOf(label, text, item.TextVersion, wrapEm);
                 texts.Draw(layout, topLeft, size, item.FontSize * map.Scale, item.Alignment, item.VerticalAlignment, item.Color, label.Outline, label.Bold, item.Rotation, map.CanvasToPixel(item.Position));
+                break;
+            case DrawKind.Particles:
+                particles.DrawInterface((ParticleEmitter)item.Source, map);
                 break;
         }
     }

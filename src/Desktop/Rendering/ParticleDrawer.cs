@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Brevanto.Desktop.Rendering;
 
-/// <summary>Draws every live particle of the active emitters as a soft round flake in its colour.</summary>
+/// <summary>Draws an emitter's live particles as soft round flakes in their colours.</summary>
 internal sealed class ParticleDrawer : IDisposable
 {
     private const int FlakePixels = 32;
@@ -12,44 +12,35 @@ internal sealed class ParticleDrawer : IDisposable
 
     public ParticleDrawer() => flake = TextureCache.Upload(PaintFlake(), FlakePixels, FlakePixels);
 
-    public void Draw(World world, in ScreenMapping map)
+    /// <summary>A world emitter's particles (world units).</summary>
+    public void DrawWorld(ParticleEmitter emitter, in ScreenMapping map)
     {
-        var objects = world.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        foreach (ref readonly var p in emitter.Particles)
         {
-            var o = objects[i];
-            if (!o.ActiveInHierarchy || o.IsDestroyed)
-            {
-                continue;
-            }
+            Draw(p, map.WorldToPixel(new Vector2(p.Position.X, p.Position.Y)), p.Size * map.PixelsPerWorldUnit);
+        }
+    }
 
-            var components = o.Components;
-            for (var c = 0; c < components.Count; c++)
-            {
-                if (components[c] is ParticleEmitter { ParticleCount: > 0 } emitter)
-                {
-                    Draw(emitter.Particles, map);
-                }
-            }
+    /// <summary>An interface emitter's particles (canvas units).</summary>
+    public void DrawInterface(ParticleEmitter emitter, in ScreenMapping map)
+    {
+        foreach (ref readonly var p in emitter.Particles)
+        {
+            Draw(p, map.CanvasToPixel(new Vector2(p.Position.X, p.Position.Y)), p.Size * map.Scale);
         }
     }
 
     public void Dispose() => Raylib.UnloadTexture(flake);
 
-    private void Draw(ReadOnlySpan<Particle> particles, in ScreenMapping map)
+    private void Draw(in Particle p, Vector2 at, float size)
     {
-        var source = new Rectangle(0f, 0f, FlakePixels, FlakePixels);
-        foreach (ref readonly var p in particles)
+        if (size < 0.25f || p.Color.A <= 0f)
         {
-            var size = p.Size * map.PixelsPerWorldUnit;
-            if (size < 0.25f || p.Color.A <= 0f)
-            {
-                continue;
-            }
-
-            var at = map.WorldToPixel(new Vector2(p.Position.X, p.Position.Y));
-            Raylib.DrawTexturePro(flake, source, new Rectangle(at.X, at.Y, size, size), new Vector2(size / 2f), -p.Rotation, p.Color.ToRaylib());
+            return;
         }
+
+        var source = new Rectangle(0f, 0f, FlakePixels, FlakePixels);
+        Raylib.DrawTexturePro(flake, source, new Rectangle(at.X, at.Y, size, size), new Vector2(size / 2f), -p.Rotation, p.Color.ToRaylib());
     }
 
     /// <summary>A white disc with a soft rim, tinted per particle.</summary>
