@@ -37,6 +37,12 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
 
     public ParticleColor StartColor { get; set; } = Color.White;
 
+    /// <summary>The picture each particle shows, tinted by its colour; null draws soft round dots.</summary>
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Order among the scene's sprites when drawn; higher is drawn later.</summary>
+    public int SortingOrder { get; set; }
+
     /// <summary>Degrees about the view axis given to each new particle.</summary>
     public float StartRotation { get; set; }
 
