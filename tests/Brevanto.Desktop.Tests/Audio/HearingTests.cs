@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using Brevanto.Desktop.Audio;
+using Brevanto.Engine;
+using Brevanto.Game;
+using Brevanto.Game.Scenes;
+using Xunit.Abstractions;
+
+// raylib keeps one global audio device and one window: desktop tests must never drive it from two threads at once.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Brevanto.Desktop.Tests;
+
+public class HearingTests(ITestOutputHelper output)
+{
+    private const float FrameTime = 1f / 60f;
+
+    [SkippableFact]
+    public void The_game_is_heard_with_music_on_and_silent_with_it_off()
+    {
+        var missing = PulseNullSink.MissingTools();
+        Skip.If(missing.Count > 0, $"Hearing the game needs {string.Join(", ", missing)} (Debian: pulseaudio pulseaudio-utils sox); .ci/run installs them.");
+
+        using var sink = PulseNullSink.Start();
+        var withMusic = sink.RecordRms(() => PlayMenu(music: 1));
+        var withoutMusic = sink.RecordRms(() => PlayMenu(music: 0));
+
+        output.WriteLine($"RMS with music on {withMusic:0.#####}, off {withoutMusic:0.#####}");
+        Assert.True(withMusic > 0.01, $"the menu with music on should be audible, RMS {withMusic}");
+        Assert.True(withoutMusic < 0.001, $"the menu with music off should be silent, RMS {withoutMusic}");
+    }
+
+    /// <summary>Runs the menu for two seconds of real time with the raylib backend attached, then closes the device.</summary>
+    private static void PlayMenu(int music)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("music", music);
+        store.SetInt("sound", 1);
+        store.SetInt("tutorialEnd", 1);
+        store.Commit();
+        var host = GameBoot.Headless(new HostOptions { Store = store });
+        using var audio = new RaylibSoundBackend(host.Services.Log);
+        Assert.True(audio.IsDeviceReady, "raylib should find the PulseAudio null sink");
+        audio.Preload(GameSounds.All);
+        host.World.SoundBackend = audio;
+        host.Boot();
+
+        var clock = Stopwatch.StartNew();
+        for (var frame = 1; frame <= 120; frame++)
+        {
+            host.Step(new FrameInput(Dt: FrameTime));
+            var due = TimeSpan.FromSeconds(frame * FrameTime) - clock.Elapsed;
+            if (due > TimeSpan.Zero)
+            {
+                Thread.Sleep(due);
+            }
+        }
+
+        Assert.True(host.FindWithTag("mainTheme").Single().GetComponent<SoundPlayer>()!.IsPlaying);
+    }
+}
