@@ -12,6 +12,7 @@ public sealed class controlManager : Behaviour
     public bool pause;
 
     private playerMover mover = null!;
+    private gameManager? game;
 
     public void Stop() => pause = true;
 
@@ -22,8 +23,16 @@ public sealed class controlManager : Behaviour
 
     protected override void Awake() => mover = GetComponent<playerMover>();
 
+    protected override void Start() => game = Find("Game Manager")?.GetComponent<gameManager>();
+
     protected override void Update()
     {
+        // The developer's erase shortcut; the desktop only reports the secondary button when it is switched on.
+        if (Input.SecondaryHeld)
+        {
+            game?.DeleteSave();
+        }
+
         if (pause)
         {
             return;

@@ -3,26 +3,87 @@ using Brevanto.Engine;
 
 namespace Brevanto.Game.Scenes;
 
+// The ball "Player": its steering and touch input, its picture with shading and shadow, the snow
+// spray of sharp turns and the track it leaves in the snow. Its first four children are its own
+// parts; skin trails are added after them.
 public static partial class GameScene
 {
     /// <summary>The height at which the ball rides while the slope scrolls past it.</summary>
     public const float BallRideHeight = 2.5f;
 
+    /// <summary>The ball's diameter in slope units.</summary>
+    public const float BallSize = 0.45f;
+
+    private static readonly Color TrackColor = Color.Hex("#9db4d4").WithAlpha(0.4f);
+
     static partial void BuildBall(SceneObjects scene)
     {
-        var player = scene.World.CreateObject("Player");
+        var world = scene.World;
+        var player = world.CreateObject("Player");
         player.Tag = "Player";
         player.LocalPosition = new Vector3(0f, BallRideHeight, 0f);
-        player.LocalScale = new Vector3(0.45f, 0.45f, 1f);
+        player.LocalScale = new Vector3(BallSize, BallSize, 1f);
+        player.AddComponent(new SpriteRenderer { Sprite = BallArt.Plain, SortingOrder = WorldLayers.Ball });
         player.AddComponent(new CircleCollider { Radius = 0.5f });
         scene.Player = player;
         scene.PlayerMover = player.AddComponent(new playerMover { fastSpeed = 6f, defaultSpeed = 2.5f });
         scene.ControlManager = player.AddComponent<controlManager>();
+
+        var shadow = world.CreateObject("Shadow", player);
+        shadow.LocalPosition = new Vector3(0.08f, -0.45f, 0f);
+        shadow.AddComponent(new SpriteRenderer { Sprite = BallArt.Shadow, SortingOrder = WorldLayers.BallShadow });
+
+        var shading = world.CreateObject("Shading", player);
+        shading.AddComponent(new SpriteRenderer { Sprite = BallArt.Shading, SortingOrder = WorldLayers.BallShading });
+
+        var snow = world.CreateObject("Snow", player);
+        snow.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        var spray = world.CreateObject("Spray", snow);
+        spray.AddComponent(new ParticleEmitter
+        {
+            RateOverTime = 70f,
+            Lifetime = 0.45f,
+            StartSpeed = 2.4f,
+            StartSize = 0.15f,
+            EndSize = 0.03f,
+            StartColor = new Gradient((0f, Color.White), (1f, Color.Hex("#d7e6f7"))),
+            Direction = Vector2.UnitY,
+            Spread = 35f,
+            ShapeRadius = 0.1f,
+            SimulateInWorld = true,
+            PlayOnAwake = false,
+            FadeOut = true,
+            MaxParticles = 64,
+        });
+        snow.AddComponent(new snowEffect { player = player, speedRotate = 10f, angleRotate = 25f });
+
+        var track = world.CreateObject("Track", player);
+        track.LocalPosition = new Vector3(0f, -0.3f, 0f);
+        track.AddComponent(TrackEmitter(TrackColor, 0.22f, playOnAwake: true));
+        track.AddComponent<speedTrailTerrain>();
+
+        var colorTrack = world.CreateObject("Color Track", track);
+        colorTrack.AddComponent(TrackEmitter(Color.White, 0.34f, playOnAwake: false));
+        colorTrack.AddComponent(new speedTrailTerrain { isColorTrail = true });
     }
 
     static partial void LinkBall(SceneObjects scene)
     {
     }
+
+    /// <summary>Marks left in the snow: they leave upwards at unit speed, which the slope's speed scales to its own scroll.</summary>
+    private static ParticleEmitter TrackEmitter(Color color, float size, bool playOnAwake) => new()
+    {
+        RateOverTime = 45f,
+        Lifetime = 7f,
+        StartSpeed = 1f,
+        StartSize = size,
+        StartColor = color,
+        Direction = Vector2.UnitY,
+        SimulateInWorld = true,
+        PlayOnAwake = playOnAwake,
+        MaxParticles = 360,
+    };
 }
 
 /// <summary>The ball's objects.</summary>

@@ -12,11 +12,6 @@ public static class WorldTemplates
 {
     public const string CoinTakeClip = "coinTake";
 
-    /// <summary>Every slope background, in the shop's background order.</summary>
-    public static readonly biome[] Biomes = BuildBiomes();
-
-    public static readonly GameObjectTemplate Coin = new("Coin", BuildCoin);
-
     /// <summary>A collected coin jumps, swells and fades while the slope carries it away.</summary>
     public static readonly AnimationClip CoinTake = AnimationClip.Create(CoinTakeClip, 0.35f)
         .Position("Picture", new Key<Vector3>(0f, Vector3.Zero), new Key<Vector3>(0.35f, new Vector3(0f, 0.7f, 0f)))
@@ -24,7 +19,12 @@ public static class WorldTemplates
         .Alpha("Picture", new Key<float>(0f, 1f), new Key<float>(0.15f, 1f), new Key<float>(0.35f, 0f))
         .Build();
 
+    public static readonly GameObjectTemplate Coin = new("Coin", BuildCoin);
+
     public static readonly GameObjectTemplate Finish = new("Finish", BuildFinish);
+
+    /// <summary>Every slope background, in the shop's background order.</summary>
+    public static readonly biome[] Biomes = BuildBiomes();
 
     private static biome[] BuildBiomes()
     {
@@ -32,45 +32,45 @@ public static class WorldTemplates
         var biomes = new biome[palettes.Length];
         for (var i = 0; i < palettes.Length; i++)
         {
-            var palette = palettes[i];
+            var art = BiomeArt.All[i];
             biomes[i] = new biome(
-                new[] { new GameObjectTemplate("Tree", o => BuildTree(o, palette, 0)), new GameObjectTemplate("Tree", o => BuildTree(o, palette, 1)) },
-                new[] { new GameObjectTemplate("Stone", o => BuildStone(o, palette)) },
-                new[] { new GameObjectTemplate("Big Stone", o => BuildBigStone(o, palette)) },
-                palette.Snow);
+                art.Trees.Select(picture => new GameObjectTemplate("Tree", o => BuildTree(o, picture))).ToArray(),
+                new[] { new GameObjectTemplate("Stone", o => BuildStone(o, art)) },
+                new[] { new GameObjectTemplate("Big Stone", o => BuildBigStone(o, art)) },
+                palettes[i].Snow);
         }
 
         return biomes;
     }
 
-    private static void BuildTree(GameObject root, BiomePalette palette, int variant)
+    private static void BuildTree(GameObject root, Sprite picture)
     {
         root.Tag = "Tree";
-        root.AddComponent(new CircleCollider { Radius = 0.55f, Offset = new Vector2(0f, 0.2f) });
+        root.AddComponent(new CircleCollider { Radius = 0.6f });
         root.AddComponent<loseTrigger>();
-        AddPicture(root, "Picture");
+        AddPicture(root, "Picture", picture, WorldLayers.Trees);
         AddSafeZone(root, 1.9f);
     }
 
-    private static void BuildStone(GameObject root, BiomePalette palette)
+    private static void BuildStone(GameObject root, BiomeArt art)
     {
         root.Tag = "Stone";
         root.AddComponent(new CircleCollider { Radius = 0.7f });
         root.AddComponent<loseTrigger>();
         root.AddComponent(new playerMover { defaultSpeed = 1.2f, onDown = true });
-        var picture = AddPicture(root, "Picture");
-        picture.AddComponent(new stoneRotate { speedRotate = 4f });
+        AddPicture(root, "Shadow", art.StoneShadow, WorldLayers.Shadows).LocalPosition = new Vector3(0.08f, -0.62f, 0f);
+        AddPicture(root, "Picture", art.Stone, WorldLayers.Stones).AddComponent(new stoneRotate { speedRotate = 4f });
         AddSafeZone(root, 1.8f);
     }
 
-    private static void BuildBigStone(GameObject root, BiomePalette palette)
+    private static void BuildBigStone(GameObject root, BiomeArt art)
     {
         root.Tag = "Big Stone";
         root.AddComponent(new CircleCollider { Radius = 1.05f });
         root.AddComponent<loseTrigger>();
 
         // The generator mirrors the first child's picture at random.
-        AddPicture(root, "Picture");
+        AddPicture(root, "Picture", art.Boulder, WorldLayers.Stones);
         AddSafeZone(root, 2f);
     }
 
@@ -79,9 +79,8 @@ public static class WorldTemplates
         root.Tag = "Coin";
         root.AddComponent(new CircleCollider { Radius = 0.25f });
         root.AddComponent(new loseTrigger { isCoin = true });
-        AddPicture(root, "Picture");
-        var animation = root.AddComponent<Animation>();
-        animation.AddClip(CoinTake);
+        AddPicture(root, "Picture", WorldArt.Coin, WorldLayers.Coins);
+        root.AddComponent<Animation>().AddClip(CoinTake);
     }
 
     private static void BuildFinish(GameObject root)
@@ -90,20 +89,61 @@ public static class WorldTemplates
         root.LocalPosition = new Vector3(0f, generateTerrain.SpawnY, 0f);
         root.AddComponent(new BoxCollider { Size = new Vector2(WorldCamera.ViewSize.X, 0.4f) });
         root.AddComponent<finishTrigger>();
-        AddPicture(root, "Banner");
+        AddPicture(root, "Banner", WorldArt.FinishBanner, WorldLayers.Finish);
     }
 
-    private static GameObject AddPicture(GameObject root, string name) => root.World.CreateObject(name, root);
+    private static GameObject AddPicture(GameObject parent, string name, Sprite picture, int layer)
+    {
+        var o = parent.World.CreateObject(name, parent);
+        o.AddComponent(new SpriteRenderer { Sprite = picture, SortingOrder = layer });
+        return o;
+    }
 
     /// <summary>The wider zone around an obstacle that pays the safe-pass bonus, with its ring and label.</summary>
     private static void AddSafeZone(GameObject root, float radius)
     {
-        var zone = root.World.CreateObject("Safe Zone", root);
+        var diameter = new Vector2(radius * 2f);
+        var zone = AddPicture(root, "Safe Zone", WorldArt.Zone, WorldLayers.Zones);
+        zone.GetComponent<SpriteRenderer>()!.Size = diameter;
         zone.AddComponent(new CircleCollider { Radius = radius });
-        var ring = root.World.CreateObject("Ring", zone);
+
+        var ring = AddPicture(zone, "Ring", WorldArt.PassRing, WorldLayers.Rings);
+        ring.GetComponent<SpriteRenderer>()!.Size = diameter;
+        ring.LocalScale = new Vector3(0.35f, 0.35f, 1f);
         ring.SetActive(false);
-        var label = root.World.CreateObject("Bonus Text", zone);
+
+        var label = zone.World.CreateObject("Bonus Text", zone);
+        label.LocalPosition = new Vector3(0f, radius * 0.8f, 0f);
+        label.AddComponent(new WorldText { FontSize = 1.7f, SortingOrder = WorldLayers.Texts });
+        label.AddComponent<treeTextAnimation>();
         label.SetActive(false);
-        zone.AddComponent(new safeTrigger { elipse = ring, text = label, speed = 4f, maxSizeElipse = 2.2f, maxSizeSprite = 1.35f });
+
+        zone.AddComponent(new safeTrigger
+        {
+            elipse = ring,
+            text = label,
+            speed = 4f,
+            maxSizeElipse = 1.2f,
+            maxSizeSprite = 1.35f,
+            sprites = WorldArt.ZoneVariants,
+        });
     }
+}
+
+/// <summary>Drawing order on the slope, back to front.</summary>
+public static class WorldLayers
+{
+    public const int Tracks = 1;
+    public const int Zones = 2;
+    public const int Shadows = 3;
+    public const int Finish = 4;
+    public const int Coins = 5;
+    public const int Stones = 6;
+    public const int Trees = 7;
+    public const int Rings = 8;
+    public const int BallShadow = 9;
+    public const int Ball = 10;
+    public const int BallShading = 11;
+    public const int Spray = 12;
+    public const int Texts = 13;
 }

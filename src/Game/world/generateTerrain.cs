@@ -45,6 +45,7 @@ public sealed class generateTerrain : Behaviour
 
     private gameManager game = null!;
     private moveTerrain slope = null!;
+    private SceneCamera? backdrop;
 
     public void Stop() => pause = true;
 
@@ -66,6 +67,7 @@ public sealed class generateTerrain : Behaviour
     {
         game = gameManager!.GetComponent<gameManager>()!;
         slope = GetComponent<moveTerrain>();
+        backdrop = game.mainCamera.GetComponent<SceneCamera>();
         var levelMode = game.modeGame == status.level;
         startTree = levelMode ? MathF.Min(25f + (0.065f * game.targetDistance), 45f) : 30f;
         startStone = freequencyStone;
@@ -340,11 +342,20 @@ public sealed class generateTerrain : Behaviour
 
     private GameObjectTemplate Pick(GameObjectTemplate[] templates) => templates[Random.Range(0, templates.Length)];
 
+    /// <summary>The snow behind the slope takes the biome's colour (on the camera that also draws the interface).</summary>
     private void PaintBackground(biome current)
     {
+        if (backdrop is not null)
+        {
+            backdrop.BackgroundColor = current.colorBackground;
+        }
     }
 
     private static void MirrorPicture(GameObject picture)
     {
+        if (picture.GetComponent<SpriteRenderer>() is { } sprite)
+        {
+            sprite.FlipX = true;
+        }
     }
 }

@@ -22,11 +22,16 @@ public sealed class safeTrigger : Behaviour
     public Vector3 startScaleElipse;
     public Vector3 startScaleSprite;
     public bool onEnter;
+    public Sprite? defaultSprite;
+    public Sprite[] sprites = Array.Empty<Sprite>();
 
+    private SpriteRenderer zoneSprite = null!;
     private gameManager? sceneGame;
 
     protected override void Awake()
     {
+        zoneSprite = GetComponent<SpriteRenderer>();
+        defaultSprite = zoneSprite.Sprite;
     }
 
     protected override void Start()
@@ -54,13 +59,27 @@ public sealed class safeTrigger : Behaviour
 
         Find("Audio")?.GetComponent<audioManager>()?.PlaySafe();
         elipse!.SetActive(true);
-        var count = game.addScore();
-        text!.SetActive(true);
+        var label = text!.GetComponent<WorldText>()!;
+        label.Color = game.mainColor;
+        label.Text = "+" + game.addScore().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        text.SetActive(true);
         onEnter = true;
     }
 
     protected override void Update()
     {
+        if (sceneGame is { } game)
+        {
+            if (game.spriteNum == -1)
+            {
+                zoneSprite.Sprite = defaultSprite;
+            }
+            else if (game.spriteNum >= 0 && game.spriteNum < sprites.Length)
+            {
+                zoneSprite.Sprite = sprites[game.spriteNum];
+            }
+        }
+
         if (elipse is not { ActiveSelf: true })
         {
             return;

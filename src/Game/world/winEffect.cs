@@ -6,4 +6,16 @@ namespace Brevanto.Game;
 public sealed class winEffect : Behaviour
 {
     public Gradient? gr;
+
+    private ParticleEmitter effect = null!;
+
+    protected override void Awake() => effect = GetComponent<ParticleEmitter>();
+
+    protected override void Update()
+    {
+        if (gr is not null)
+        {
+            effect.StartColor = gr;
+        }
+    }
 }

@@ -110,4 +110,18 @@ public class TouchInputTests
 
         Assert.Equal(expected, input.isAnyTouch());
     }
+
+    [Fact]
+    public void Holding_the_secondary_button_erases_the_store_even_while_paused()
+    {
+        var (game, input, _) = LiveInput();
+        input.Stop();
+        game.Step();
+        Assert.True(game.Store.HasKey("money"));
+
+        game.Host.Step(new FrameInput(SecondaryHeld: true, Dt: GameFixture.FrameTime));
+
+        Assert.False(game.Store.HasKey("money"));
+        Assert.False(game.Store.HasKey("tutorialEnd"));
+    }
 }

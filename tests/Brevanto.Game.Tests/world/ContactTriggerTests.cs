@@ -58,6 +58,9 @@ public class ContactTriggerTests
             Assert.True(zone.onEnter);
             Assert.True(zone.elipse!.ActiveSelf);
             Assert.True(zone.text!.ActiveSelf);
+            var label = zone.text.GetComponent<WorldText>()!;
+            Assert.Equal("+" + i, label.Text);
+            Assert.Equal(run.Controller.mainColor.WithAlpha(1f), label.Color with { A = 1f });
             run.Game.Host.World.Destroy(tree);
         }
 
@@ -147,5 +150,24 @@ public class ContactTriggerTests
 
         Assert.Equal(level + 1, run.Controller.level);
         Assert.False(run.Controller.isLose);
+    }
+
+    [Theory]
+    [InlineData(-1, 2, "zone-halo")] // the zone's own picture
+    [InlineData(1, 4, "zone-dotted")]
+    [InlineData(3, 2, "zone-halo")] // no such variant: the picture stays as it is
+    public void The_zone_shows_the_run_s_picture_variant(int spriteNum, int variants, string picture)
+    {
+        var run = SlopeRun.Start();
+        var tree = run.Place(SlopeRun.Tree, 3f, scale: SlopeRun.TreeScale);
+        var zone = tree.FindChild("Safe Zone")!;
+        var trigger = zone.GetComponent<safeTrigger>()!;
+        trigger.sprites = trigger.sprites.Take(variants).ToArray();
+        run.Controller.spriteNum = spriteNum;
+
+        run.Game.Step();
+
+        Assert.Equal(picture, zone.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        Assert.Equal("zone-halo", trigger.defaultSprite!.Name);
     }
 }

@@ -385,4 +385,40 @@ public class ObstacleFieldTests
 
         Assert.Equal(0, generator.GameObject.ChildCount);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void The_snow_behind_the_slope_takes_the_biome_s_colour_and_its_obstacles(int biomeNum)
+    {
+        var (game, generator, controller) = AfterStart(status.level);
+        controller.biomeNum = biomeNum;
+
+        game.Step();
+
+        var camera = game.Host.Find("Main Camera")!.GetComponent<SceneCamera>()!;
+        var current = WorldTemplates.Biomes[biomeNum];
+        Assert.Equal(current.colorBackground, camera.BackgroundColor);
+        Assert.Contains(generator.tree, current.trees);
+        Assert.Contains(generator.stone, current.stones);
+        Assert.Contains(generator.bigStone, current.bigStones);
+    }
+
+    [Fact]
+    public void Big_stones_face_either_way()
+    {
+        var (game, generator, _) = RunningField(chance: 0f);
+        generator.freequencyBigStone = generator.startBigStone = 100f;
+        var flips = new HashSet<bool>();
+        for (var i = 0; i < 20; i++)
+        {
+            game.Step();
+            foreach (var big in Spawned(generator, "Big Stone"))
+            {
+                flips.Add(big.GetChild(0).GetComponent<SpriteRenderer>()!.FlipX);
+            }
+        }
+
+        Assert.Equal(2, flips.Count);
+    }
 }

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Brevanto.Engine;
+
+namespace Brevanto.Game.Scenes;
+
+/// <summary>
+/// The pictures of one slope background: two kinds of pine, a rolling stone and a boulder, all in
+/// the biome's own colours. Built once per biome; scene reloads reuse them.
+/// </summary>
+public sealed class BiomeArt
+{
+    /// <summary>Where a tree's lower canopy sits on its picture: the tree's position, and the centre of its collider.</summary>
+    public const float TreePivotY = 0.33f;
+
+    private static readonly Color Snow = Color.Hex("#ffffff");
+    private static readonly Color SnowShade = Color.Hex("#dfe9f3");
+
+    private BiomeArt(BiomePalette palette)
+    {
+        var key = palette.Name.ToLowerInvariant();
+        Trees = new[] { Pine(key, palette), Spruce(key, palette) };
+        Stone = RollingStone(key, palette);
+        StoneShadow = GroundShadow($"stone-shadow-{key}", palette, 1.5f, 0.5f);
+        Boulder = BigStone(key, palette);
+    }
+
+    public Sprite[] Trees { get; }
+
+    public Sprite Stone { get; }
+
+    /// <summary>The rolling stone's shadow stays put while its picture spins.</summary>
+    public Sprite StoneShadow { get; }
+
+    public Sprite Boulder { get; }
+
+    /// <summary>The art of every biome, in the shop's background order.</summary>
+    public static readonly BiomeArt[] All = BiomePalettes.All.Select(p => new BiomeArt(p)).ToArray();
+
+    /// <summary>A three-tier pine: each tier lit on the left, shaded on the right, with a snow rim and a snowy tip.</summary>
+    private static Sprite Pine(string key, BiomePalette p)
+    {
+        var b = Sprite.Create($"pine-{key}", 192, 256);
+        b.Ellipse(new Vector2(0.12f, -1.12f), new Vector2(0.85f, 0.2f), p.Shadow.WithAlpha(0.75f)).Feather(0.18f);
+        b.RoundedRect(new Vector2(0f, -1.0f), new Vector2(0.13f, 0.2f), 0.05f, SpriteFill.Linear(p.Trunk, Darker(p.Trunk, 0.75f), 0f));
+        Tier(b, p, -0.92f, 0.95f, 0.28f);
+        Tier(b, p, -0.35f, 0.75f, 0.78f);
+        Tier(b, p, 0.2f, 0.54f, 1.28f);
+
+        // The tip under a cap of snow.
+        b.Polygon(SpriteFill.Linear(SnowShade, Snow, 60f), new Vector2(0f, 1.28f), new Vector2(0.2f, 0.95f), new Vector2(0.1f, 0.9f), new Vector2(0.02f, 0.97f), new Vector2(-0.08f, 0.88f), new Vector2(-0.21f, 0.93f));
+        return b.Pivot(0.5f, TreePivotY).WorldSize(2.4f, 3.2f).Build();
+    }
+
+    /// <summary>A slimmer four-tier spruce with heavier snow.</summary>
+    private static Sprite Spruce(string key, BiomePalette p)
+    {
+        var b = Sprite.Create($"spruce-{key}", 192, 256);
+        b.Ellipse(new Vector2(0.1f, -1.12f), new Vector2(0.7f, 0.18f), p.Shadow.WithAlpha(0.75f)).Feather(0.18f);
+        b.RoundedRect(new Vector2(0f, -1.02f), new Vector2(0.11f, 0.18f), 0.05f, SpriteFill.Linear(p.Trunk, Darker(p.Trunk, 0.75f), 0f));
+        Tier(b, p, -0.92f, 0.78f, 0.05f);
+        Tier(b, p, -0.48f, 0.66f, 0.45f);
+        Tier(b, p, -0.06f, 0.52f, 0.85f);
+        Tier(b, p, 0.34f, 0.38f, 1.25f);
+        b.Polygon(SpriteFill.Linear(SnowShade, Snow, 60f), new Vector2(0f, 1.25f), new Vector2(0.16f, 0.98f), new Vector2(0.06f, 0.94f), new Vector2(-0.03f, 0.99f), new Vector2(-0.17f, 0.96f));
+        b.Circle(new Vector2(0f, 1.27f), 0.06f, Snow);
+        return b.Pivot(0.5f, TreePivotY).WorldSize(2.4f, 3.2f).Build();
+    }
+
+    /// <summary>One tier of branches from <paramref name="baseY"/> up to <paramref name="tipY"/>, with a scalloped snow rim along its lower edge.</summary>
+    private static void Tier(SpriteBuilder b, BiomePalette p, float baseY, float halfWidth, float tipY)
+    {
+        var tip = new Vector2(0f, tipY);
+        var left = new Vector2(-halfWidth, baseY);
+        var right = new Vector2(halfWidth, baseY);
+        var middle = new Vector2(0f, baseY - 0.06f);
+        b.Polygon(p.Foliage, left, middle, tip);
+        b.Polygon(p.FoliageShade, middle, right, tip);
+
+        // Snow lies on the lower edge in three soft scallops.
+        var rim = 0.11f;
+        b.Polygon(
+            SpriteFill.Linear(SnowShade, Snow, 90f),
+            left + new Vector2(-0.02f, 0.02f),
+            new Vector2(-halfWidth * 0.55f, baseY - 0.07f),
+            middle + new Vector2(0f, -0.04f),
+            new Vector2(halfWidth * 0.55f, baseY - 0.07f),
+            right + new Vector2(0.02f, 0.02f),
+            new Vector2(halfWidth * 0.78f, baseY + rim),
+            new Vector2(halfWidth * 0.4f, baseY + (rim * 0.55f)),
+            new Vector2(0f, baseY + rim),
+            new Vector2(-halfWidth * 0.4f, baseY + (rim * 0.55f)),
+            new Vector2(-halfWidth * 0.78f, baseY + rim));
+    }
+
+    /// <summary>A rounded stone with a lit face, a highlight, a few speckles (they show it rolling) and a cap of snow.</summary>
+    private static Sprite RollingStone(string key, BiomePalette p)
+    {
+        var b = Sprite.Create($"stone-{key}", 128, 128);
+        b.Ellipse(Vector2.Zero, new Vector2(0.9f, 0.84f), SpriteFill.Radial(new Vector2(-0.35f, 0.4f), 1.3f, new GradientStop(0f, Lighter(p.Rock, 0.25f)), new GradientStop(0.55f, p.Rock), new GradientStop(1f, p.RockShade)))
+            .Outline(Darker(p.RockShade, 0.8f), 0.06f);
+        b.Circle(new Vector2(0.32f, -0.28f), 0.12f, p.RockShade.WithAlpha(0.8f)).Feather(0.04f);
+        b.Circle(new Vector2(-0.18f, -0.45f), 0.08f, p.RockShade.WithAlpha(0.7f)).Feather(0.03f);
+        b.Circle(new Vector2(0.45f, 0.25f), 0.07f, p.RockShade.WithAlpha(0.6f)).Feather(0.03f);
+        b.Ellipse(new Vector2(-0.05f, 0.62f), new Vector2(0.55f, 0.22f), SpriteFill.Linear(SnowShade, Snow, 90f)).Feather(0.05f);
+        b.Ellipse(new Vector2(-0.38f, 0.22f), new Vector2(0.16f, 0.1f), Color.White.WithAlpha(0.55f)).Rotate(30f).Feather(0.08f);
+        return b.WorldSize(1.6f, 1.6f).Build();
+    }
+
+    /// <summary>A boulder of two lumps, lit from the upper left, with snow drifted on top and a soft shadow beneath.</summary>
+    private static Sprite BigStone(string key, BiomePalette p)
+    {
+        var b = Sprite.Create($"boulder-{key}", 192, 160);
+        var rock = SpriteFill.Radial(new Vector2(-0.4f, 0.45f), 1.35f, new GradientStop(0f, Lighter(p.Rock, 0.22f)), new GradientStop(0.6f, p.Rock), new GradientStop(1f, p.RockShade));
+        var outline = Darker(p.RockShade, 0.8f);
+        b.Ellipse(new Vector2(0.1f, -0.78f), new Vector2(1.05f, 0.2f), p.Shadow.WithAlpha(0.8f)).Feather(0.2f);
+        b.Ellipse(new Vector2(0.42f, -0.2f), new Vector2(0.62f, 0.52f), rock).Outline(outline, 0.05f);
+        b.Ellipse(new Vector2(-0.18f, 0f), new Vector2(0.86f, 0.78f), rock).Outline(outline, 0.05f);
+        b.Capsule(new Vector2(0.1f, -0.45f), new Vector2(0.3f, -0.1f), 0.05f, p.RockShade.WithAlpha(0.8f));
+        b.Circle(new Vector2(0.62f, -0.35f), 0.07f, p.RockShade.WithAlpha(0.7f)).Feather(0.03f);
+        b.Ellipse(new Vector2(-0.22f, 0.55f), new Vector2(0.62f, 0.24f), SpriteFill.Linear(SnowShade, Snow, 90f)).Feather(0.05f);
+        b.Ellipse(new Vector2(0.45f, 0.2f), new Vector2(0.3f, 0.12f), SpriteFill.Linear(SnowShade, Snow, 90f)).Feather(0.05f);
+        b.Ellipse(new Vector2(-0.55f, 0.12f), new Vector2(0.16f, 0.1f), Color.White.WithAlpha(0.5f)).Rotate(35f).Feather(0.08f);
+        return b.WorldSize(2.7f, 2.25f).Build();
+    }
+
+    /// <summary>A soft oval of shade on the snow.</summary>
+    public static Sprite GroundShadow(string name, BiomePalette p, float width, float height) =>
+        Sprite.Create(name, 128, 48)
+            .Ellipse(Vector2.Zero, new Vector2(2.2f, 0.7f), p.Shadow.WithAlpha(0.85f)).Feather(0.45f)
+            .WorldSize(width, height)
+            .Build();
+
+    public static Color Darker(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
+
+    public static Color Lighter(Color c, float amount) => Color.Lerp(c, Color.White.WithAlpha(c.A), amount);
+}
