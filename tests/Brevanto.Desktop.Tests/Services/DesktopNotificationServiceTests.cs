@@ -2,6 +2,7 @@ using Brevanto.Desktop.Services;
 using Brevanto.Desktop.Storage;
 using Brevanto.Desktop.Tests.Storage;
 using Brevanto.Engine;
+using Brevanto.Game;
 
 namespace Brevanto.Desktop.Tests.Services;
 
@@ -38,6 +39,32 @@ public sealed class DesktopNotificationServiceTests : IDisposable
             n => AssertReminder(n, "24h", Start.AddHours(25)),
             n => AssertReminder(n, "72h", Start.AddHours(73)));
         Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Two_launches_of_the_game_an_hour_apart_leave_two_reminders_in_the_save_file()
+    {
+        var scheduledAt = default(DateTime);
+        for (var launch = 0; launch < 2; launch++)
+        {
+            using var store = SqliteKeyValueStore.Open(StoreFile, log);
+            var service = new DesktopNotificationService(store, log);
+            var host = GameBoot.Headless(new HostOptions { Store = store, Notifications = service, Now = Start.AddHours(launch) });
+            // Steps until this launch's reminders are in, counted from the clock of the frame that scheduled them.
+            for (var frame = 0; frame < 10 && !service.Pending.Any(n => n.DeliveryTime == host.Clock.Now.AddHours(24)); frame++)
+            {
+                host.Step(new FrameInput(Dt: 1f / 60f));
+            }
+
+            scheduledAt = host.Clock.Now;
+        }
+
+        using var reopened = SqliteKeyValueStore.Open(StoreFile, log);
+        var reminders = new DesktopNotificationService(reopened, log).Pending;
+        Assert.Equal(new[] { scheduledAt.AddHours(24), scheduledAt.AddHours(72) }, reminders.Select(n => n.DeliveryTime));
+        Assert.Equal(new[] { "Do you want to play? (24h)", "Do you want to play? (72h)" }, reminders.Select(n => n.Body));
+        Assert.True(scheduledAt > Start.AddHours(1));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("Notifications", StringComparison.Ordinal));
     }
 
     [Fact]
