@@ -5,7 +5,7 @@ namespace Brevanto.Engine;
 /// <summary>Works out how an interface image or label is drawn inside its rectangle.</summary>
 internal static class InterfaceLayout
 {
-    public static DrawItem? Image(UiImage image, RectTransform rect, GameObject o, int index)
+    public static DrawItem? Image(UiImage image, (Vector2 Min, Vector2 Max) rect, float rotation, long sequence)
     {
         var colour = image.Color * image.StateTint;
         if (colour.A <= 0f || (image.FillMethod != FillMethod.None && image.FillAmount <= 0f))
@@ -13,7 +13,7 @@ internal static class InterfaceLayout
             return null;
         }
 
-        var (min, max) = rect.CanvasBounds();
+        var (min, max) = rect;
         var sprite = image.Sprite;
         var pixels = sprite is null ? Vector2.Zero : new Vector2(sprite.PixelWidth, sprite.PixelHeight);
         if (image.PreserveAspect && sprite is not null)
@@ -52,19 +52,19 @@ internal static class InterfaceLayout
             Position = (min + max) * 0.5f,
             Size = max - min,
             Pivot = new Vector2(0.5f),
-            Rotation = o.WorldRotation,
+            Rotation = rotation,
             Color = colour,
             SourceMin = sourceMin,
             SourceMax = sourceMax,
             Sliced = sprite is { IsSliced: true } && image.FillMethod == FillMethod.None,
             RadialFill = image.FillMethod == FillMethod.Radial360 && amount < 1f,
-            Sequence = RenderList.SequenceOf(o, index),
+            Sequence = sequence,
         };
     }
 
-    public static DrawItem Text(UiText text, RectTransform rect, GameObject o, int index)
+    public static DrawItem Text(UiText text, (Vector2 Min, Vector2 Max) rect, in Placement place, long sequence)
     {
-        var (min, max) = rect.CanvasBounds();
+        var (min, max) = rect;
         return new DrawItem
         {
             Kind = DrawKind.Text,
@@ -74,12 +74,12 @@ internal static class InterfaceLayout
             Position = (min + max) * 0.5f,
             Size = max - min,
             Pivot = new Vector2(0.5f),
-            Rotation = o.WorldRotation,
+            Rotation = place.Rotation,
             Color = text.Color,
-            FontSize = text.FontSize * MathF.Abs(o.WorldScale.Y),
+            FontSize = text.FontSize * MathF.Abs(place.Scale.Y),
             Alignment = text.Alignment,
             VerticalAlignment = text.VerticalAlignment,
-            Sequence = RenderList.SequenceOf(o, index),
+            Sequence = sequence,
         };
     }
 

@@ -61,7 +61,7 @@ public sealed class RenderList
             }
             else
             {
-                CollectWorld(o, ref cameraFound);
+                CollectWorld(o, Placement.Root(o), ref cameraFound);
             }
         }
 
@@ -69,14 +69,15 @@ public sealed class RenderList
         canvases.AsSpan(0, canvasCount).Sort(ByCanvasOrder);
         for (var i = 0; i < canvasCount; i++)
         {
-            CollectInterface(canvases[i].Root, false, default, default);
+            var root = canvases[i].Root;
+            CollectInterface(root, Placement.Root(root), false, default, default);
         }
 
         // Drop the references to this frame's roots so a removed scene can be collected.
         canvases.AsSpan(0, canvasCount).Clear();
     }
 
-    private void CollectWorld(GameObject o, ref bool cameraFound)
+    private void CollectWorld(GameObject o, in Placement place, ref bool cameraFound)
     {
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
@@ -84,18 +85,17 @@ public sealed class RenderList
             switch (components[i])
             {
                 case SpriteRenderer { Enabled: true, Sprite: { } sprite } r when r.Color.A > 0f:
-                    Push(ref world, ref worldCount, SpriteItem(r, sprite, o, i));
+                    Push(ref world, ref worldCount, SpriteItem(r, sprite, place, o, i));
                     break;
                 case WorldText { Enabled: true } t when t.Text.Length > 0 && t.Color.A > 0f:
-                    Push(ref world, ref worldCount, WorldTextItem(t, o, i));
+                    Push(ref world, ref worldCount, WorldTextItem(t, place, o, i));
                     break;
                 case ParticleEmitter { ParticleCount: > 0 } emitter:
-                    Push(ref world, ref worldCount, ParticlesItem(emitter, o, i));
+                    Push(ref world, ref worldCount, ParticlesItem(emitter, place, o, i));
                     break;
                 case SceneCamera camera when !cameraFound:
                     cameraFound = true;
-                    var p = o.WorldPosition;
-                    Camera = new CameraView(new Vector2(p.X, p.Y), camera.OrthographicSize, camera.BackgroundColor, camera);
+                    Camera = new CameraView(place.Position, camera.OrthographicSize, camera.BackgroundColor, camera);
                     break;
             }
         }
@@ -105,16 +105,16 @@ public sealed class RenderList
             var child = o.GetChild(i);
             if (child.ActiveInHierarchy && !child.IsDestroyed)
             {
-                CollectWorld(child, ref cameraFound);
+                CollectWorld(child, place.Child(child), ref cameraFound);
             }
         }
     }
 
-    private void CollectInterface(GameObject o, bool clipped, Vector2 clipMin, Vector2 clipMax)
+    private void CollectInterface(GameObject o, in Placement place, bool clipped, Vector2 clipMin, Vector2 clipMax)
     {
         if (o.Rect is { } rect && o.GetComponent<UiMask>() is { Enabled: true })
         {
-            var (min, max) = rect.CanvasBounds();
+            var (min, max) = place.Bounds(rect);
             if (clipped)
             {
                 min = Vector2.Max(min, clipMin);
@@ -130,9 +130,9 @@ public sealed class RenderList
         {
             var item = components[i] switch
             {
-                UiImage { Enabled: true } image when bounds is not null => InterfaceLayout.Image(image, bounds, o, i),
-                UiText { Enabled: true } text when bounds is not null && text.Text.Length > 0 && text.Color.A > 0f => InterfaceLayout.Text(text, bounds, o, i),
-                ParticleEmitter { ParticleCount: > 0 } emitter => ParticlesItem(emitter, o, i),
+                UiImage { Enabled: true } image when bounds is not null => InterfaceLayout.Image(image, place.Bounds(bounds), place.Rotation, RenderList.SequenceOf(o, i)),
+                UiText { Enabled: true } text when bounds is not null && text.Text.Length > 0 && text.Color.A > 0f => InterfaceLayout.Text(text, place.Bounds(bounds), place, RenderList.SequenceOf(o, i)),
+                ParticleEmitter { ParticleCount: > 0 } emitter => ParticlesItem(emitter, place, o, i),
                 _ => (DrawItem?)null,
             };
             if (item is { } drawn)
@@ -149,25 +149,23 @@ public sealed class RenderList
             var child = o.GetChild(i);
             if (child.ActiveInHierarchy && !child.IsDestroyed)
             {
-                CollectInterface(child, clipped, clipMin, clipMax);
+                CollectInterface(child, place.Child(child), clipped, clipMin, clipMax);
             }
         }
     }
 
-    private static DrawItem SpriteItem(SpriteRenderer r, Sprite sprite, GameObject o, int index)
+    private static DrawItem SpriteItem(SpriteRenderer r, Sprite sprite, in Placement place, GameObject o, int index)
     {
-        var p = o.WorldPosition;
-        var scale = o.WorldScale;
-        var size = (r.Size ?? sprite.WorldSize) * new Vector2(scale.X, scale.Y);
+        var size = (r.Size ?? sprite.WorldSize) * place.Scale;
         return new DrawItem
         {
             Kind = DrawKind.Sprite,
             Source = r,
             Sprite = sprite,
-            Position = new Vector2(p.X, p.Y),
+            Position = place.Position,
             Size = Vector2.Abs(size),
             Pivot = sprite.Pivot,
-            Rotation = o.WorldRotation,
+            Rotation = place.Rotation,
             Color = r.Color,
             FlipX = r.FlipX ^ (size.X < 0f),
             FlipY = r.FlipY ^ (size.Y < 0f),
@@ -177,20 +175,19 @@ public sealed class RenderList
         };
     }
 
-    private static DrawItem WorldTextItem(WorldText t, GameObject o, int index)
+    private static DrawItem WorldTextItem(WorldText t, in Placement place, GameObject o, int index)
     {
-        var p = o.WorldPosition;
         return new DrawItem
         {
             Kind = DrawKind.WorldText,
             Source = t,
             Text = t.Text,
             TextVersion = t.Version,
-            Position = new Vector2(p.X, p.Y),
+            Position = place.Position,
             Pivot = new Vector2(0.5f),
-            Rotation = o.WorldRotation,
+            Rotation = place.Rotation,
             Color = t.Color,
-            FontSize = t.FontSize * MathF.Abs(o.WorldScale.Y),
+            FontSize = t.FontSize * MathF.Abs(place.Scale.Y),
             Alignment = t.Alignment,
             VerticalAlignment = VerticalAlignment.Middle,
             SortingOrder = t.SortingOrder,
@@ -199,14 +196,13 @@ public sealed class RenderList
     }
 
     /// <summary>Particles sort with sprites at order 0, after the sprites of the objects created before the emitter.</summary>
-    internal static DrawItem ParticlesItem(ParticleEmitter emitter, GameObject o, int index)
+    private static DrawItem ParticlesItem(ParticleEmitter emitter, in Placement place, GameObject o, int index)
     {
-        var p = o.WorldPosition;
         return new DrawItem
         {
             Kind = DrawKind.Particles,
             Source = emitter,
-            Position = new Vector2(p.X, p.Y),
+            Position = place.Position,
             Pivot = new Vector2(0.5f),
             Color = Color.White,
             Sequence = SequenceOf(o, index),
