@@ -195,16 +195,18 @@ public sealed class RenderList
         };
     }
 
-    /// <summary>Particles sort with sprites at order 0, after the sprites of the objects created before the emitter.</summary>
+    /// <summary>Particles sort with sprites by the emitter's sorting order.</summary>
     private static DrawItem ParticlesItem(ParticleEmitter emitter, in Placement place, GameObject o, int index)
     {
         return new DrawItem
         {
             Kind = DrawKind.Particles,
             Source = emitter,
+            Sprite = emitter.Sprite,
             Position = place.Position,
             Pivot = new Vector2(0.5f),
             Color = Color.White,
+            SortingOrder = emitter.SortingOrder,
             Sequence = SequenceOf(o, index),
         };
     }

@@ -59,6 +59,22 @@ public class RenderListTests
     }
 
     [Fact]
+    public void Particle_emitters_with_live_particles_sort_among_the_sprites()
+    {
+        var list = Draw(w =>
+        {
+            Thing(w, "Ball", order: 5);
+            var spray = w.CreateObject("Spray").AddComponent(new ParticleEmitter { SortingOrder = 3, PlayOnAwake = false });
+            spray.Emit(4);
+            w.CreateObject("Idle").AddComponent(new ParticleEmitter { PlayOnAwake = false });
+            Thing(w, "Tree");
+        });
+
+        Assert.Equal(new[] { "Tree", "Spray", "Ball" }, Names(list.WorldItems));
+        Assert.Equal(DrawKind.Particles, list.WorldItems[1].Kind);
+    }
+
+    [Fact]
     public void A_sprite_is_placed_by_its_pivot_scale_turn_and_flips()
     {
         var list = Draw(w =>
