@@ -5,9 +5,6 @@ using Brevanto.Game;
 using Brevanto.Game.Scenes;
 using Xunit.Abstractions;
 
-// raylib keeps one global audio device and one window: desktop tests must never drive it from two threads at once.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Brevanto.Desktop.Tests;
 
 public class HearingTests(ITestOutputHelper output)
