@@ -48,7 +48,7 @@ public sealed class BiomeArt
 
         // The tip under a cap of snow.
         b.Polygon(SpriteFill.Linear(SnowShade, Snow, 60f), new Vector2(0f, 1.28f), new Vector2(0.2f, 0.95f), new Vector2(0.1f, 0.9f), new Vector2(0.02f, 0.97f), new Vector2(-0.08f, 0.88f), new Vector2(-0.21f, 0.93f));
-        return b.Pivot(0.5f, TreePivotY).WorldSize(2.4f, 3.2f).Build();
+        return b.Pivot(0.5f, TreePivotY).WorldSize(2.85f, 3.8f).Build();
     }
 
     /// <summary>A slimmer four-tier spruce with heavier snow.</summary>
@@ -63,7 +63,7 @@ public sealed class BiomeArt
         Tier(b, p, 0.34f, 0.38f, 1.25f);
         b.Polygon(SpriteFill.Linear(SnowShade, Snow, 60f), new Vector2(0f, 1.25f), new Vector2(0.16f, 0.98f), new Vector2(0.06f, 0.94f), new Vector2(-0.03f, 0.99f), new Vector2(-0.17f, 0.96f));
         b.Circle(new Vector2(0f, 1.27f), 0.06f, Snow);
-        return b.Pivot(0.5f, TreePivotY).WorldSize(2.4f, 3.2f).Build();
+        return b.Pivot(0.5f, TreePivotY).WorldSize(2.85f, 3.8f).Build();
     }
 
     /// <summary>One tier of branches from <paramref name="baseY"/> up to <paramref name="tipY"/>, with a scalloped snow rim along its lower edge.</summary>

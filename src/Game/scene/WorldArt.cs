@@ -71,8 +71,8 @@ public static class WorldArt
 
     private static Sprite BuildZone() =>
         Sprite.Create("zone-halo", 128, 128)
-            .Circle(Vector2.Zero, 0.96f, SpriteFill.Radial(Vector2.Zero, 1f, new GradientStop(0f, ZoneInk.WithAlpha(0f)), new GradientStop(0.7f, ZoneInk.WithAlpha(0.04f)), new GradientStop(1f, ZoneInk.WithAlpha(0.16f))))
-            .Ring(Vector2.Zero, 0.96f, 0.92f, ZoneInk.WithAlpha(0.22f))
+            .Circle(Vector2.Zero, 0.96f, SpriteFill.Radial(Vector2.Zero, 1f, new GradientStop(0f, ZoneInk.WithAlpha(0f)), new GradientStop(0.75f, ZoneInk.WithAlpha(0.015f)), new GradientStop(1f, ZoneInk.WithAlpha(0.07f))))
+            .Ring(Vector2.Zero, 0.96f, 0.93f, ZoneInk.WithAlpha(0.12f))
             .WorldSize(1f, 1f)
             .Build();
 
@@ -81,7 +81,7 @@ public static class WorldArt
         var b = Sprite.Create("zone-dashed", 128, 128);
         for (var i = 0; i < 12; i++)
         {
-            b.Arc(Vector2.Zero, 0.96f, 0.9f, i * 30f, 18f, ZoneInk.WithAlpha(0.3f), roundCaps: true);
+            b.Arc(Vector2.Zero, 0.96f, 0.9f, i * 30f, 18f, ZoneInk.WithAlpha(0.2f), roundCaps: true);
         }
 
         return b.WorldSize(1f, 1f).Build();
@@ -93,7 +93,7 @@ public static class WorldArt
         for (var i = 0; i < 16; i++)
         {
             var angle = i * MathF.PI / 8f;
-            b.Circle(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 0.91f, 0.05f, ZoneInk.WithAlpha(0.32f));
+            b.Circle(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 0.91f, 0.045f, ZoneInk.WithAlpha(0.22f));
         }
 
         return b.WorldSize(1f, 1f).Build();
@@ -101,19 +101,19 @@ public static class WorldArt
 
     private static Sprite DoubleZone() =>
         Sprite.Create("zone-double", 128, 128)
-            .Ring(Vector2.Zero, 0.97f, 0.93f, ZoneInk.WithAlpha(0.28f))
-            .Ring(Vector2.Zero, 0.84f, 0.81f, ZoneInk.WithAlpha(0.18f))
+            .Ring(Vector2.Zero, 0.97f, 0.94f, ZoneInk.WithAlpha(0.18f))
+            .Ring(Vector2.Zero, 0.86f, 0.84f, ZoneInk.WithAlpha(0.1f))
             .WorldSize(1f, 1f)
             .Build();
 
     private static Sprite StarZone()
     {
         var b = Sprite.Create("zone-sparkle", 128, 128);
-        b.Ring(Vector2.Zero, 0.95f, 0.92f, ZoneInk.WithAlpha(0.16f));
+        b.Ring(Vector2.Zero, 0.95f, 0.93f, ZoneInk.WithAlpha(0.1f));
         for (var i = 0; i < 6; i++)
         {
             var angle = (i * MathF.PI / 3f) + (MathF.PI / 6f);
-            b.Star(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 0.88f, 4, 0.1f, 0.35f, ZoneInk.WithAlpha(0.35f));
+            b.Star(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 0.88f, 4, 0.1f, 0.35f, ZoneInk.WithAlpha(0.25f));
         }
 
         return b.WorldSize(1f, 1f).Build();

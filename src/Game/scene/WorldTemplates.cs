@@ -46,10 +46,10 @@ public static class WorldTemplates
     private static void BuildTree(GameObject root, Sprite picture)
     {
         root.Tag = "Tree";
-        root.AddComponent(new CircleCollider { Radius = 0.6f });
+        root.AddComponent(new CircleCollider { Radius = 0.7f });
         root.AddComponent<loseTrigger>();
         AddPicture(root, "Picture", picture, WorldLayers.Trees);
-        AddSafeZone(root, 1.9f);
+        AddSafeZone(root, 2.1f);
     }
 
     private static void BuildStone(GameObject root, BiomeArt art)

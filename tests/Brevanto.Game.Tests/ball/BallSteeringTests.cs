@@ -141,4 +141,66 @@ public class BallSteeringTests
 
         Assert.Equal(-drop, stone.LocalPosition.Y, 4);
     }
+
+    private static int Sliding(GameFixture game, string tag) =>
+        game.Host.FindWithTag(tag).Count(o => !o.IsDestroyed && !o.IsDestroyQueued);
+
+    [Fact]
+    public void The_ball_starts_its_sliding_sound_once_and_the_fast_one_for_each_sharp_turn()
+    {
+        var (game, ball) = FreeBall();
+        game.Step();
+        Assert.True(ball.startAudioWrap);
+        Assert.Equal(1, Sliding(game, "Wrap"));
+        Assert.Equal(0, Sliding(game, "Fast Wrap"));
+
+        ball.fastMove = true;
+        game.Step(3);
+        Assert.True(ball.startAudioFastWrap);
+        Assert.Equal(1, Sliding(game, "Fast Wrap"));
+
+        ball.fastMove = false;
+        game.Step(2);
+        Assert.False(ball.startAudioFastWrap);
+        Assert.Equal(0, Sliding(game, "Fast Wrap"));
+        Assert.Equal(1, Sliding(game, "Wrap"));
+    }
+
+    [Fact]
+    public void A_paused_ball_silences_both_sliding_sounds_but_keeps_its_flags_outside_the_tutorial()
+    {
+        var (game, ball) = FreeBall();
+        ball.fastMove = true;
+        game.Step(2);
+        ball.Stop();
+        game.Step();
+
+        Assert.Equal(0, Sliding(game, "Wrap"));
+        Assert.Equal(0, Sliding(game, "Fast Wrap"));
+        Assert.True(ball.startAudioWrap);
+        Assert.True(ball.startAudioFastWrap);
+
+        game.Get<gameManager>("Game Manager").isStartTutorial = true;
+        game.Step();
+        Assert.False(ball.StartAudioWrap);
+        Assert.False(ball.startAudioFastWrap);
+    }
+
+    [Fact]
+    public void Rolling_stones_never_play_the_sliding_sounds()
+    {
+        var (game, _) = FreeBall();
+        game.Get<playerMover>("Player").Stop();
+        var slope = game.Get<moveTerrain>("Terrain");
+        slope.pause = false;
+        var stone = game.Host.World.Instantiate(Scenes.WorldTemplates.Biomes[0].stones[0], slope.GameObject, new System.Numerics.Vector3(0f, 0f, 0f));
+        var mover = stone.GetComponent<playerMover>()!;
+        mover.fastMove = true;
+
+        game.Step(5);
+
+        Assert.False(mover.startAudioWrap);
+        Assert.False(mover.startAudioFastWrap);
+        Assert.Equal(0, Sliding(game, "Wrap") + Sliding(game, "Fast Wrap"));
+    }
 }
