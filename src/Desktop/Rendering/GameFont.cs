@@ -5,27 +5,43 @@ namespace Brevanto.Desktop.Rendering;
 /// <summary>
 /// The game's one font (a subset covering Latin, Cyrillic and the Chinese texts), rasterised once for
 /// the life of the window with every character it has. Text is drawn at its real pixel size from a
-/// mipmapped atlas, so it stays sharp when the window is small and smooth when it is large.
+/// mipmapped atlas, so it stays sharp when the window is small and smooth when it is large. The
+/// glyphs are rasterised and packed off the main thread (<see cref="Prepare"/>) while the window
+/// opens; only the atlas upload needs the window.
 /// </summary>
-public sealed class GameFont : IDisposable
+public sealed unsafe class GameFont : IDisposable
 {
     /// <summary>Atlas glyph size in pixels: large enough for big numbers, small enough that every glyph packs.</summary>
     public const int AtlasSize = 96;
 
+    private const int GlyphPadding = 4;
     private readonly Dictionary<int, float> advances = new();
     private readonly float fallbackAdvance;
     private bool disposed;
 
-    public GameFont(string path)
+    /// <summary>Uploads prepared glyphs as the font's atlas texture (needs the window).</summary>
+    public GameFont(Glyphs prepared)
     {
-        Codepoints = FontCmap.Codepoints(File.ReadAllBytes(path));
-        var font = Raylib.LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length);
-        var texture = font.Texture;
+        Codepoints = prepared.Codepoints;
+        var texture = Raylib.LoadTextureFromImage(prepared.Atlas);
+        Raylib.UnloadImage(prepared.Atlas);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
-        Font = font;
-        ReadAdvances(font);
+        Font = new Font
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = prepared.Recs,
+            Glyphs = prepared.Info,
+        };
+        for (var i = 0; i < Font.GlyphCount; i++)
+        {
+            var glyph = Font.Glyphs[i];
+            advances[glyph.Value] = glyph.AdvanceX > 0 ? glyph.AdvanceX : Font.Recs[i].Width + glyph.OffsetX;
+        }
+
         fallbackAdvance = advances.GetValueOrDefault('?', AtlasSize / 2f);
     }
 
@@ -34,6 +50,21 @@ public sealed class GameFont : IDisposable
     public Font Font { get; }
 
     public int[] Codepoints { get; }
+
+    /// <summary>Rasterises and packs every glyph of the font file on a worker thread (no window needed).</summary>
+    public static Task<Glyphs> Prepare(string path) => Task.Run(() =>
+    {
+        var file = File.ReadAllBytes(path);
+        var codepoints = FontCmap.Codepoints(file);
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+        {
+            var info = Raylib.LoadFontData(data, file.Length, AtlasSize, wanted, codepoints.Length, FontType.Default);
+            Rectangle* recs;
+            var atlas = Raylib.GenImageFontAtlas(info, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+            return new Glyphs(codepoints, info, recs, atlas);
+        }
+    });
 
     /// <summary>How far a character moves the pen, in atlas pixels (as raylib measures it); unknown characters draw as '?'.</summary>
     public float Advance(int codepoint) => advances.TryGetValue(codepoint, out var advance) ? advance : fallbackAdvance;
@@ -49,12 +80,15 @@ public sealed class GameFont : IDisposable
         Raylib.UnloadFont(Font);
     }
 
-    private unsafe void ReadAdvances(Font font)
+    /// <summary>A font's glyphs rasterised and packed into an atlas image, waiting for upload.</summary>
+    public sealed class Glyphs(int[] codepoints, GlyphInfo* info, Rectangle* recs, Image atlas)
     {
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            var glyph = font.Glyphs[i];
-            advances[glyph.Value] = glyph.AdvanceX > 0 ? glyph.AdvanceX : font.Recs[i].Width + glyph.OffsetX;
-        }
+        public int[] Codepoints { get; } = codepoints;
+
+        internal GlyphInfo* Info { get; } = info;
+
+        internal Rectangle* Recs { get; } = recs;
+
+        internal Image Atlas { get; } = atlas;
     }
 }

@@ -20,9 +20,10 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     private readonly ParticleDrawer particles;
     private bool disposed;
 
-    public GameRenderer()
+    /// <param name="glyphs">The font's glyphs, prepared while the window opened.</param>
+    public GameRenderer(GameFont.Glyphs glyphs)
     {
-        Font = new GameFont(GameFont.DefaultPath);
+        Font = new GameFont(glyphs);
         texts = new TextDrawer(Font);
         particles = new ParticleDrawer();
     }

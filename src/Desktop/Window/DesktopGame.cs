@@ -44,6 +44,7 @@ public sealed class DesktopGame : IDisposable
         }
 
         RaylibLog.Forward(host.Services.Log);
+        var glyphs = GameFont.Prepare(GameFont.DefaultPath);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
@@ -52,11 +53,13 @@ public sealed class DesktopGame : IDisposable
             return null;
         }
 
+        // The glyphs are rasterised meanwhile on a worker thread; only the atlas upload needs the window.
+
         // Escape is the game's back key, never a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         SetIcon();
-        return new DesktopGame(host, options, new GameRenderer());
+        return new DesktopGame(host, options, new GameRenderer(glyphs.GetAwaiter().GetResult()));
     }
 
     /// <summary>Runs until the window is closed.</summary>
@@ -69,10 +72,13 @@ public sealed class DesktopGame : IDisposable
     }
 
     /// <summary>One real frame: devices, then the game's step (which draws), or only a redraw while unfocused.</summary>
-    public void RunFrame()
+    public void RunFrame() => RunFrame(Raylib.IsWindowFocused());
+
+    /// <summary>One real frame with the window's focus as given (the window reports it; tests script it).</summary>
+    public void RunFrame(bool focused)
     {
         ApplyFrameLimit();
-        if (!Raylib.IsWindowFocused())
+        if (!focused)
         {
             devices.Drop();
             clock.Hold();

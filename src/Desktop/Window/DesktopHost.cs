@@ -1,0 +1,62 @@
+using System.Reflection;
+using Brevanto.Desktop.Services;
+using Brevanto.Desktop.Storage;
+using Brevanto.Engine;
+using Brevanto.Game;
+
+namespace Brevanto.Desktop.Window;
+
+/// <summary>
+/// The game around the desktop's real services: the SQLite save store, the browser, both analytics
+/// sinks, reminders kept in the save database, the locale's language and the system clock.
+/// Disposing it closes the files it opened.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly SqliteKeyValueStore store;
+    private readonly JsonLinesAnalyticsSink analyticsFile;
+
+    private DesktopHost(GameHost host, SqliteKeyValueStore store, JsonLinesAnalyticsSink analyticsFile)
+    {
+        Host = host;
+        this.store = store;
+        this.analyticsFile = analyticsFile;
+    }
+
+    public GameHost Host { get; }
+
+    /// <summary>Builds the game on the saves in <paramref name="dataDirectory"/>; log lines also go to <paramref name="output"/>.</summary>
+    public static DesktopHost Create(string dataDirectory, IGameLog output)
+    {
+        var log = new RecordingLog(output);
+        var store = SqliteKeyValueStore.Open(Path.Combine(dataDirectory, SqliteKeyValueStore.FileName), log);
+        var clock = new SystemClock();
+        var analyticsFile = new JsonLinesAnalyticsSink(Path.Combine(dataDirectory, JsonLinesAnalyticsSink.FileName), clock, log);
+        var services = new EngineServices
+        {
+            Clock = clock,
+            Random = new SeededRandom(Environment.TickCount),
+            Language = DesktopLanguage.Detect(),
+            UrlOpener = new SystemUrlOpener(log),
+            Log = log,
+            FrameRate = new FrameRateSetting(),
+            Ads = new ScriptedAdMediation(),
+            Analytics = new Analytics(analyticsFile, new LogAnalyticsSink(log)),
+            Notifications = new DesktopNotificationService(store, log),
+        };
+        return new DesktopHost(GameBoot.Create(services, store, log, ReadWebAddresses()), store, analyticsFile);
+    }
+
+    public void Dispose()
+    {
+        analyticsFile.Dispose();
+        store.Dispose();
+    }
+
+    /// <summary>The web hosts and store identifier are build settings, kept in the assembly's metadata.</summary>
+    private static WebAddresses ReadWebAddresses()
+    {
+        var metadata = typeof(DesktopHost).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().ToDictionary(a => a.Key, a => a.Value ?? "");
+        return new WebAddresses(metadata["BrevantoWebHost"], metadata["BrevantoStoreHost"], metadata["BrevantoAppId"]);
+    }
+}

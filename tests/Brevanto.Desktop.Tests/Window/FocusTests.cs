@@ -1,0 +1,35 @@
+using Brevanto.Desktop.Window;
+using Xunit.Abstractions;
+
+namespace Brevanto.Desktop.Tests.Window;
+
+[Collection(RaylibWindowCollection.Name)]
+public sealed class FocusTests(RaylibWindow window, ITestOutputHelper output)
+{
+    [Fact]
+    public void The_world_holds_still_while_unfocused_and_resumes_by_one_frame()
+    {
+        if (window.Game is not { } game)
+        {
+            output.WriteLine($"Not run: {window.Failure}");
+            return;
+        }
+
+        game.RunFrame(focused: true);
+        game.RunFrame(focused: true);
+        var before = game.Host.GameTime;
+
+        for (var i = 0; i < 20; i++)
+        {
+            game.RunFrame(focused: false);
+        }
+
+        Assert.Equal(before, game.Host.GameTime);
+
+        game.RunFrame(focused: true);
+        Assert.Equal(FrameClock.NominalStep, game.Host.GameTime - before, 5);
+
+        game.RunFrame(focused: true);
+        Assert.InRange(game.Host.GameTime - before, FrameClock.NominalStep, FrameClock.NominalStep + FrameClock.MaxStep);
+    }
+}
