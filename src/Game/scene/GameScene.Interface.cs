@@ -189,7 +189,7 @@ public static partial class GameScene
     /// <summary>The settings and shop buttons, mode switch with its indicator, the gift button with its badge, the tap-to-play call.</summary>
     private static void BuildMenu(SceneObjects scene, GameObject root, canvasManager screen)
     {
-        var settingsButton = Ui.Button(root, "Settings Button", Flat(SettingsButtonHome), new Vector2(54f, 54f), Icons.SettingsButton, screen.buttonShowSettings);
+        var settingsButton = Ui.Button(root, "Settings Button", Flat(SettingsButtonHome), new Vector2(54f, 54f), InterfaceIcons.SettingsButton, screen.buttonShowSettings);
         AddClips(settingsButton.GameObject, SlideAway("settingsButtonHide", SettingsButtonHome, new Vector3(0f, 120f, 0f)));
         screen.settingsButton = settingsButton.GameObject;
 
@@ -201,7 +201,7 @@ public static partial class GameScene
         screen.tapText = tap.GameObject;
         scene.Localization.TAPtoPLAY = tap.GameObject;
 
-        var hint = Ui.Image(root, "Tap Hint", new Vector2(0f, -138f), new Vector2(58f, 58f), TapHint, raycastTarget: false);
+        var hint = Ui.Image(root, "Tap Hint", new Vector2(0f, -138f), new Vector2(58f, 58f), InterfaceIcons.TapHint, raycastTarget: false);
         AddAutoClips(hint.GameObject,
             AnimationClip.Create("tapHint", 1.2f)
                 .Scale("", new Key<Vector3>(0f, new Vector3(0.8f, 0.8f, 1f)), new Key<Vector3>(0.25f, new Vector3(1.1f, 1.1f, 1f)), new Key<Vector3>(0.6f, Vector3.One), new Key<Vector3>(1.2f, new Vector3(0.8f, 0.8f, 1f)))
@@ -210,7 +210,7 @@ public static partial class GameScene
                 .Build());
         screen.tutorial = hint.GameObject;
 
-        var switchButton = Ui.Button(root, "Switch Button", Flat(SwitchButtonHome), new Vector2(68f, 68f), Icons.SwitchButton, () => scene.GameManager.changeModeButton());
+        var switchButton = Ui.Button(root, "Switch Button", Flat(SwitchButtonHome), new Vector2(68f, 68f), InterfaceIcons.SwitchButton, () => scene.GameManager.changeModeButton());
         AddClips(switchButton.GameObject, SlideAway("switchButtonHide", SwitchButtonHome, new Vector3(0f, -160f, 0f)));
         screen.switchButton = switchButton.GameObject;
 
@@ -220,7 +220,7 @@ public static partial class GameScene
         indicator.Outline = Color.White.WithAlpha(0.85f);
         screen.indicator = indicator.GameObject;
 
-        var shopButton = Ui.Button(root, "Shop Button", Flat(ShopButtonHome), new Vector2(68f, 68f), Icons.ShopButton, () => screen.buttonShowShop(ShopButtonStripX));
+        var shopButton = Ui.Button(root, "Shop Button", Flat(ShopButtonHome), new Vector2(68f, 68f), InterfaceIcons.ShopButton, () => screen.buttonShowShop(ShopButtonStripX));
         var badge = Ui.Image(shopButton.GameObject, "Shop Badge", new Vector2(24f, 24f), new Vector2(24f, 24f), BadgeDot, raycastTarget: false).GameObject;
         var mark = badge.AddComponent(new UiText { Text = "!", FontSize = 16f, Color = Color.White, Bold = true, WordWrap = false });
         mark.Alignment = TextAlignment.Center;
@@ -237,7 +237,7 @@ public static partial class GameScene
     private static GameObject BuildGiftButton(GameObject root, canvasManager screen)
     {
         var o = Ui.Rect(root, "Gift Button", Flat(GiftButtonHome), Vector2.Zero);
-        var picture = Ui.Image(o, "Gift Picture", Vector2.Zero, new Vector2(68f, 68f), Icons.GiftButton);
+        var picture = Ui.Image(o, "Gift Picture", Vector2.Zero, new Vector2(68f, 68f), InterfaceIcons.GiftButton);
         o.AddComponent(new UiButton { OnClick = screen.buttonShowGift, TargetGraphic = picture });
         Ui.Image(o, "Gift Badge", new Vector2(20f, 33f), new Vector2(58f, 24f), BadgePill, raycastTarget: false);
         var text = Ui.Text(o, "Gift Badge Text", "FREE", 20f, Color.White, TextAlignment.Center, new Vector2(20f, 33f), new Vector2(64f, 26f));
@@ -277,19 +277,19 @@ public static partial class GameScene
         var panel = dim.AddComponent<settings>();
         panel.web = scene.Web;
         var card = Ui.Panel(dim, "Settings Card", new Vector2(0f, 10f), new Vector2(300f, 300f), InterfaceArt.Panel, Color.White).GameObject;
-        Ui.Image(card, "Settings Title", new Vector2(0f, 106f), new Vector2(64f, 64f), Icons.BigGear, raycastTarget: false);
-        Ui.Button(card, "Close Button", new Vector2(124f, 124f), new Vector2(46f, 46f), Icons.CloseButton, screen.hideShop);
+        Ui.Image(card, "Settings Title", new Vector2(0f, 106f), new Vector2(64f, 64f), InterfaceIcons.TitleGear, raycastTarget: false);
+        Ui.Button(card, "Close Button", new Vector2(124f, 124f), new Vector2(46f, 46f), InterfaceIcons.CloseButton, screen.hideShop);
 
         // The panel places music at x −65 and sound at x −15 every frame; the row is shifted and
         // scaled so that the three switches sit centred on the card.
         var row = Ui.Rect(card, "Switches", new Vector2(21f, 14f), new Vector2(150f, 44f));
         row.LocalScale = new Vector3(1.4f, 1.4f, 1f);
-        panel.musicButton = Ui.Button(row, "Music Button", new Vector2(-65f, 0f), new Vector2(44f, 44f), Icons.MusicOn, panel.buttonMusic).GameObject;
-        panel.soundButton = Ui.Button(row, "Sound Button", new Vector2(-15f, 0f), new Vector2(44f, 44f), Icons.SoundOn, panel.buttonSound).GameObject;
-        panel.vibrationButton = Ui.Button(row, "Vibration Button", new Vector2(35f, 0f), new Vector2(44f, 44f), Icons.VibrationOn, panel.buttonVibration).GameObject;
-        (panel.musicOn, panel.musicOff) = (Icons.MusicOn, Icons.MusicOff);
-        (panel.soundOn, panel.soundOff) = (Icons.SoundOn, Icons.SoundOff);
-        (panel.vibrationOn, panel.vibrationOff) = (Icons.VibrationOn, Icons.VibrationOff);
+        panel.musicButton = Ui.Button(row, "Music Button", new Vector2(-65f, 0f), new Vector2(44f, 44f), InterfaceIcons.MusicOn, panel.buttonMusic).GameObject;
+        panel.soundButton = Ui.Button(row, "Sound Button", new Vector2(-15f, 0f), new Vector2(44f, 44f), InterfaceIcons.SoundOn, panel.buttonSound).GameObject;
+        panel.vibrationButton = Ui.Button(row, "Vibration Button", new Vector2(35f, 0f), new Vector2(44f, 44f), InterfaceIcons.VibrationOn, panel.buttonVibration).GameObject;
+        (panel.musicOn, panel.musicOff) = (InterfaceIcons.MusicOn, InterfaceIcons.MusicOff);
+        (panel.soundOn, panel.soundOff) = (InterfaceIcons.SoundOn, InterfaceIcons.SoundOff);
+        (panel.vibrationOn, panel.vibrationOff) = (InterfaceIcons.VibrationOn, InterfaceIcons.VibrationOff);
 
         LinkButton(card, "Privacy Button", "Privacy Policy", new Vector2(0f, -92f), panel.buttonPrivacy);
         LinkButton(dim, "Terms Button", "Terms of Use", new Vector2(0f, -136f), panel.buttonTerms);
@@ -301,7 +301,7 @@ public static partial class GameScene
     private static void LinkButton(GameObject parent, string name, string caption, Vector2 position, Action onClick)
     {
         var button = Ui.Button(parent, name, position, new Vector2(210f, 46f), Pill, onClick).GameObject;
-        Ui.Image(button, "Shield", new Vector2(-78f, 1f), new Vector2(26f, 26f), Icons.Shield, raycastTarget: false);
+        Ui.Image(button, "Shield", new Vector2(-78f, 1f), new Vector2(26f, 26f), InterfaceIcons.Shield, raycastTarget: false);
         var text = Ui.Text(button, "Caption", caption, 19f, Ink, TextAlignment.Center, new Vector2(14f, 1f), new Vector2(160f, 30f));
         text.Bold = true;
         text.WordWrap = false;

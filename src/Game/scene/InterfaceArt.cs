@@ -83,12 +83,7 @@ internal static class InterfaceArt
         .Build();
 
     /// <summary>A gold coin with a rim and a shine.</summary>
-    public static readonly Sprite Coin = Sprite.Create("Interface Coin", 96, 96)
-        .Circle(Vector2.Zero, 0.9f, SpriteFill.Linear(Color.Hex("#f5a300"), Color.Hex("#ffe066"))).Outline(GoldDark, 0.12f)
-        .Ring(Vector2.Zero, 0.6f, 0.5f, GoldDark.WithAlpha(0.45f))
-        .Capsule(new Vector2(0f, -0.28f), new Vector2(0f, 0.28f), 0.16f, GoldDark.WithAlpha(0.55f))
-        .Ellipse(new Vector2(-0.32f, 0.38f), new Vector2(0.22f, 0.12f), Color.White.WithAlpha(0.7f)).Rotate(35f).Feather(0.08f)
-        .Build();
+    public static readonly Sprite Coin = Sprite.Create("Interface Coin", 96, 96).Coin(Vector2.Zero, 0.95f, Gold).Build();
 
     /// <summary>A small gold crown beside the best score.</summary>
     public static readonly Sprite Crown = Sprite.Create("Interface Crown", 96, 96)
@@ -99,18 +94,6 @@ internal static class InterfaceArt
         .Circle(new Vector2(0f, 0.62f), 0.12f, Gold)
         .Circle(new Vector2(0.82f, 0.42f), 0.12f, Gold)
         .RoundedRect(new Vector2(0f, -0.58f), new Vector2(0.74f, 0.12f), 0.06f, GoldDark)
-        .Build();
-
-    /// <summary>The pulsing rings of the menu's tap hint.</summary>
-    public static readonly Sprite TapHint = Sprite.Create("Interface Tap Hint", 128, 128)
-        .Ring(Vector2.Zero, 0.95f, 0.84f, Color.White.WithAlpha(0.55f))
-        .Ring(Vector2.Zero, 0.66f, 0.54f, Color.White.WithAlpha(0.8f))
-        .Circle(Vector2.Zero, 0.32f, Color.White).Shadow(new Vector2(0f, -0.05f), 0.1f, Shade)
-        .Build();
-
-    /// <summary>A soft white glow behind the word of praise.</summary>
-    public static readonly Sprite Glow = Sprite.Create("Interface Glow", 128, 64)
-        .Ellipse(Vector2.Zero, new Vector2(1.6f, 0.6f), Color.White.WithAlpha(0.7f)).Feather(0.35f)
         .Build();
 
     private static Color AccentDarkAlert() => Color.Hex("#e8303f");
