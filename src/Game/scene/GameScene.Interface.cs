@@ -128,17 +128,21 @@ public static partial class GameScene
         var size = new Vector2(200f, 16f);
         var track = Ui.Image(root, name, new Vector2(BarHome.X, BarHome.Y), size, BarTrack, raycastTarget: false);
         var o = track.GameObject;
-        if (withMarker)
-        {
-            var marker = Slider(o, "High Distance Bar", size, handleSize: new Vector2(34f, 22f), handleSprite: MarkerTag, handleLift: 21f, percentSize: 11f);
-            marker.Bar.highDistance = true;
-            marker.Bar.color = markerColor.WithAlpha(0.5f);
-        }
 
-        var main = Slider(o, name, size, handleSize: new Vector2(36f, 36f), handleSprite: BarHandle, handleLift: 0f, percentSize: 12f, slider: o);
-        var bar = main.Bar;
+        // The bar updates before its marker, so the marker lowers the alpha of the colour handed down in the same frame.
+        var bar = o.AddComponent<progressBar>();
         bar.color = color;
         bar.colorHighDistance = markerColor;
+        if (withMarker)
+        {
+            var marker = Ui.Rect(o, "High Distance Bar", Vector2.Zero, size);
+            var markerBar = marker.AddComponent<progressBar>();
+            markerBar.highDistance = true;
+            markerBar.color = markerColor.WithAlpha(0.5f);
+            Slider(marker, markerBar, size, handleSize: new Vector2(34f, 22f), handleSprite: MarkerTag, handleLift: 21f, percentSize: 11f);
+        }
+
+        Slider(o, bar, size, handleSize: new Vector2(36f, 36f), handleSprite: BarHandle, handleLift: 0f, percentSize: 12f);
         bar.border = Ui.Image(o, "Border", Vector2.Zero, size + new Vector2(6f, 6f), BarBorder, raycastTarget: false).GameObject;
         // The border draws over the fill but under the handle.
         o.FindChild("Handle Slide Area")!.SetParent(o, keepWorldPosition: false);
@@ -165,14 +169,9 @@ public static partial class GameScene
         return (o, bar);
     }
 
-    /// <summary>
-    /// A slider with a fill and a handle carrying the percentage as its child 0, on <paramref name="slider"/>
-    /// (the bar's own object) or on a new child object (the marker).
-    /// </summary>
-    private static (GameObject Object, progressBar Bar) Slider(GameObject parent, string name, Vector2 size, Vector2 handleSize, Sprite handleSprite, float handleLift, float percentSize, GameObject? slider = null)
+    /// <summary>Makes <paramref name="o"/> a slider for <paramref name="bar"/>: a fill, and a handle carrying the percentage as its child 0.</summary>
+    private static void Slider(GameObject o, progressBar bar, Vector2 size, Vector2 handleSize, Sprite handleSprite, float handleLift, float percentSize)
     {
-        var o = slider ?? Ui.Rect(parent, name, Vector2.Zero, size);
-        var bar = o.AddComponent<progressBar>();
         var fillArea = Ui.Rect(o, "Fill Area", Vector2.Zero, size);
         var fill = Ui.Image(fillArea, "Fill", Vector2.Zero, size, BarFill, raycastTarget: false);
         var slideArea = Ui.Rect(o, "Handle Slide Area", new Vector2(0f, handleLift), size);
@@ -183,7 +182,6 @@ public static partial class GameScene
         o.AddComponent(new UiSlider { Interactable = false, FillRect = fill.GameObject.Rect, HandleRect = handle.GameObject.Rect });
         bar.fill = fill.GameObject;
         bar.handle = handle.GameObject;
-        return (o, bar);
     }
 
     /// <summary>The settings and shop buttons, mode switch with its indicator, the gift button with its badge, the tap-to-play call.</summary>
@@ -231,12 +229,14 @@ public static partial class GameScene
     }
 
     /// <summary>
-    /// The gift button: child 0 the button's picture (it takes the presses, so the button is not
-    /// there while the picture is hidden), child 1 the badge, child 2 the badge's text.
+    /// The gift button: child 0 the button's picture, child 1 the badge, child 2 the badge's text.
+    /// The button's own object has no rectangle, so only the picture takes presses and the button
+    /// is not there while the picture is hidden.
     /// </summary>
     private static GameObject BuildGiftButton(GameObject root, canvasManager screen)
     {
-        var o = Ui.Rect(root, "Gift Button", Flat(GiftButtonHome), Vector2.Zero);
+        var o = root.World.CreateObject("Gift Button", root);
+        o.LocalPosition = GiftButtonHome;
         var picture = Ui.Image(o, "Gift Picture", Vector2.Zero, new Vector2(68f, 68f), InterfaceIcons.GiftButton);
         o.AddComponent(new UiButton { OnClick = screen.buttonShowGift, TargetGraphic = picture });
         Ui.Image(o, "Gift Badge", new Vector2(20f, 33f), new Vector2(58f, 24f), BadgePill, raycastTarget: false);

@@ -14,16 +14,16 @@ internal static class InterfaceIcons
     private static readonly Color ButtonFace = Color.Hex("#f5f8fd");
 
     public static readonly Sprite ShopButton = RoundButton("Icons Shop Button")
-        .Bag(new Vector2(0f, -0.02f), 0.44f, SpriteFill.Linear(AccentDark, Accent), ButtonFace).Build();
+        .Bag(new Vector2(0f, -0.02f), 0.5f, SpriteFill.Linear(AccentDark, Accent), ButtonFace).Build();
 
     public static readonly Sprite GiftButton = RoundButton("Icons Gift Button")
-        .Gift(new Vector2(0f, 0f), 0.44f, SpriteFill.Linear(Color.Hex("#e8406f"), Berry), Gold).Build();
+        .Gift(new Vector2(0f, 0.02f), 0.5f, SpriteFill.Linear(Color.Hex("#e8406f"), Berry), Gold).Build();
 
     public static readonly Sprite SwitchButton = RoundButton("Icons Switch Button")
-        .SwapArrows(Vector2.Zero, 0.42f, SpriteFill.Linear(0f, new GradientStop(0f, Mint), new GradientStop(1f, Sky))).Build();
+        .SwapArrows(Vector2.Zero, 0.46f, SpriteFill.Linear(0f, new GradientStop(0f, Mint), new GradientStop(1f, Sky))).Build();
 
     public static readonly Sprite SettingsButton = RoundButton("Icons Settings Button")
-        .Gear(Vector2.Zero, 0.42f, Ink, ButtonFace).Build();
+        .Gear(Vector2.Zero, 0.46f, Ink, ButtonFace).Build();
 
     public static readonly Sprite CloseButton = RoundButton("Icons Close Button")
         .Close(Vector2.Zero, 0.36f, Ink).Build();
