@@ -1,0 +1,73 @@
+using Brevanto.Engine;
+
+namespace Brevanto.Game.Tests;
+
+public class LocalizationTests
+{
+    [Theory]
+    [InlineData("tutorialTitle", "Обучение", "教  学")]
+    [InlineData("QuickPress", "Быстрое нажатие", " 加  速  ")]
+    [InlineData("TAPtoPLAY", "нажмите для старта", "开始     ")]
+    [InlineData("bonusLevel", "Бонус Уровень", "Bonus Level")]
+    public void A_label_shows_the_Russian_text_on_a_Russian_system_and_the_second_set_elsewhere(string field, string russian, string other)
+    {
+        foreach (var (language, expected) in new[] { ("ru", russian), ("en", other), ("zh", other) })
+        {
+            var game = UiDriving.Started(language: language);
+            var label = (GameObject?)typeof(localization).GetField(field)!.GetValue(game.Screen().GetComponent<localization>());
+            Assert.NotNull(label);
+            Assert.Equal(expected, label.Label().Text);
+        }
+    }
+
+    [Fact]
+    public void The_texts_are_applied_once_so_a_label_keeps_a_text_set_later()
+    {
+        var game = UiDriving.Started();
+        var tap = game.Screen().tapText.Label();
+        Assert.Equal("开始     ", tap.Text);
+
+        tap.Text = "later";
+        game.Step(3);
+        Assert.Equal("later", tap.Text);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void Each_safe_pass_shows_one_of_the_eleven_words_of_praise_drawn_evenly(string language)
+    {
+        var game = UiDriving.Started(language: language);
+        var screen = game.Screen();
+        var praise = game.Host.Find("Approval text")!;
+        var seen = new Dictionary<string, int>();
+        const int Draws = 1100;
+        for (var i = 0; i < Draws; i++)
+        {
+            screen.showApproval();
+            var text = praise.Label().Text;
+            seen[text] = seen.GetValueOrDefault(text) + 1;
+            Assert.True(praise.Clips().IsPlayingClip(praise.Clips().DefaultClip!));
+        }
+
+        Assert.Equal(
+            ["赞! ", "漂亮!  ", "惊叹! ", "真 不 错 !", "完美! ", "噢!  ", "哇!", "难以置信!", "Unstoppable!", "极好!   ", "优秀!   "],
+            canvasManager.Praise);
+        Assert.Equal(canvasManager.Praise.OrderBy(p => p, StringComparer.Ordinal), seen.Keys.OrderBy(p => p, StringComparer.Ordinal));
+        Assert.All(seen.Values, n => Assert.InRange(n, 60, 140));
+    }
+
+    [Fact]
+    public void A_word_of_praise_restarts_its_clip_from_the_start()
+    {
+        var game = UiDriving.Started();
+        var clips = game.Host.Find("Approval text")!.Clips();
+        game.Screen().showApproval();
+        game.Step(20);
+        var later = clips[clips.DefaultClip!].Time;
+        game.Screen().showApproval();
+
+        Assert.True(later > 0.3f);
+        Assert.Equal(0f, clips[clips.DefaultClip!].Time);
+    }
+}
