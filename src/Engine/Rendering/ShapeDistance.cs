@@ -8,12 +8,12 @@ namespace Brevanto.Engine;
 /// </summary>
 internal static class ShapeDistance
 {
-    /// <summary>The outline a polygon-like shape is drawn from (triangle, polygon, star); empty for the others.</summary>
+    /// <summary>The points a shape is drawn from (a polygon's or star's corners, a capsule's ends); empty for the others.</summary>
     public static Vector2[] Outline(in SpriteShape s)
     {
         switch (s.Kind)
         {
-            case SpriteShapeKind.Triangle or SpriteShapeKind.Polygon:
+            case SpriteShapeKind.Triangle or SpriteShapeKind.Polygon or SpriteShapeKind.Capsule:
                 return s.Points.ToArray();
             case SpriteShapeKind.Star:
                 var n = s.StarPoints * 2;
@@ -61,14 +61,14 @@ internal static class ShapeDistance
         }
     }
 
-    /// <summary>Signed distance from <paramref name="p"/> (shape coordinates) to the shape's edge.</summary>
+    /// <summary>Signed distance from <paramref name="p"/> (shape coordinates) to the shape's edge; <paramref name="outline"/> comes from <see cref="Outline"/>.</summary>
     public static float Of(in SpriteShape s, Vector2 p, Vector2[] outline) => s.Kind switch
     {
         SpriteShapeKind.Circle => p.Length() - s.Size.X,
         SpriteShapeKind.Ellipse => Ellipse(p, Vector2.Abs(s.Size)),
         SpriteShapeKind.RoundedRect => RoundedRect(p, Vector2.Abs(s.Size), s.CornerRadius),
         SpriteShapeKind.Ring => Arc(p, s.Size.X, s.Inner, s.ArcStart, s.ArcSweep, s.RoundCaps),
-        SpriteShapeKind.Capsule => Segment(p, s.Points[0], s.Points[1]) - (s.Thickness * 0.5f),
+        SpriteShapeKind.Capsule => Segment(p, outline[0], outline[1]) - (s.Thickness * 0.5f),
         _ => Polygon(p, outline),
     };
 

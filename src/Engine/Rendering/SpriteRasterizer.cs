@@ -31,82 +31,146 @@ public static class SpriteRasterizer
 
         // Premultiplied colour while painting, so blends of see-through colours stay clean.
         var canvas = new Vector4[w * h];
-        foreach (var shape in sprite.Shapes)
+        var shapes = new ShapePainter[sprite.Shapes.Count];
+        for (var i = 0; i < shapes.Length; i++)
         {
-            Paint(canvas, w, h, sprite.PixelSize, shape);
+            shapes[i] = new ShapePainter(sprite.Shapes[i], w, h, sprite.PixelSize);
+        }
+
+        // Bands of rows are painted independently, each with every shape in order, so the result
+        // does not depend on how the bands are shared out.
+        var bands = (h + BandRows - 1) / BandRows;
+        if (w * h < ParallelPixels)
+        {
+            for (var band = 0; band < bands; band++)
+            {
+                PaintBand(canvas, shapes, band, h);
+            }
+        }
+        else
+        {
+            Parallel.For(0, bands, band => PaintBand(canvas, shapes, band, h));
         }
 
         Write(canvas, w, h, destination);
     }
 
-    private static void Paint(Vector4[] canvas, int w, int h, float pixel, in SpriteShape shape)
-    {
-        var outline = ShapeDistance.Outline(shape);
-        var (boxMin, boxMax) = ShapeDistance.LocalBounds(shape);
-        var boxCentre = (boxMin + boxMax) * 0.5f;
-        var boxHalf = Vector2.Max((boxMax - boxMin) * 0.5f, new Vector2(1e-6f));
-        var radians = shape.Rotation * (MathF.PI / 180f);
-        var cos = MathF.Cos(radians);
-        var sin = MathF.Sin(radians);
-        var soft = shape.Feather + pixel;
-        var reach = MathF.Max(0f, shape.Expand) + soft;
+    private const int BandRows = 16;
 
-        // Pixels outside the turned, grown box cannot be touched.
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in new[] { boxMin, boxMax, new Vector2(boxMin.X, boxMax.Y), new Vector2(boxMax.X, boxMin.Y) })
+    /// <summary>Pictures smaller than this are painted on the calling thread alone.</summary>
+    private const int ParallelPixels = 64 * 64;
+
+    private static void PaintBand(Vector4[] canvas, ShapePainter[] shapes, int band, int h)
+    {
+        var y0 = band * BandRows;
+        var y1 = Math.Min(h, y0 + BandRows) - 1;
+        foreach (var shape in shapes)
         {
-            var c = new Vector2((corner.X * cos) - (corner.Y * sin), (corner.X * sin) + (corner.Y * cos)) + shape.Offset;
-            min = Vector2.Min(min, c);
-            max = Vector2.Max(max, c);
+            shape.Paint(canvas, y0, y1);
+        }
+    }
+
+    /// <summary>One shape made ready to paint: its outline, box, turn and the pixels it can reach.</summary>
+    private sealed class ShapePainter
+    {
+        private readonly SpriteShape shape;
+        private readonly Vector2[] outline;
+        private readonly Vector2 boxCentre;
+        private readonly Vector2 boxHalf;
+        private readonly float cos;
+        private readonly float sin;
+        private readonly float pixel;
+        private readonly float soft;
+        private readonly int w;
+        private readonly int h;
+        private readonly int x0;
+        private readonly int x1;
+        private readonly int y0;
+        private readonly int y1;
+        private readonly Vector4 outlineColour;
+        private readonly Vector2 gradientDirection;
+        private readonly float gradientReach;
+
+        public ShapePainter(in SpriteShape shape, int w, int h, float pixel)
+        {
+            this.shape = shape;
+            this.w = w;
+            this.h = h;
+            this.pixel = pixel;
+            outline = ShapeDistance.Outline(shape);
+            var (boxMin, boxMax) = ShapeDistance.LocalBounds(shape);
+            boxCentre = (boxMin + boxMax) * 0.5f;
+            boxHalf = Vector2.Max((boxMax - boxMin) * 0.5f, new Vector2(1e-6f));
+            var radians = shape.Rotation * (MathF.PI / 180f);
+            cos = MathF.Cos(radians);
+            sin = MathF.Sin(radians);
+            soft = shape.Feather + pixel;
+            var reach = MathF.Max(0f, shape.Expand) + soft;
+
+            // Pixels outside the turned, grown box cannot be touched.
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var corner in (ReadOnlySpan<Vector2>)[boxMin, boxMax, new Vector2(boxMin.X, boxMax.Y), new Vector2(boxMax.X, boxMin.Y)])
+            {
+                var c = new Vector2((corner.X * cos) - (corner.Y * sin), (corner.X * sin) + (corner.Y * cos)) + shape.Offset;
+                min = Vector2.Min(min, c);
+                max = Vector2.Max(max, c);
+            }
+
+            min -= new Vector2(reach);
+            max += new Vector2(reach);
+            x0 = Math.Max(0, (int)MathF.Floor((min.X / pixel) + (w / 2f)));
+            x1 = Math.Min(w - 1, (int)MathF.Ceiling((max.X / pixel) + (w / 2f)));
+            y0 = Math.Max(0, (int)MathF.Floor((h / 2f) - (max.Y / pixel)));
+            y1 = Math.Min(h - 1, (int)MathF.Ceiling((h / 2f) - (min.Y / pixel)));
+            outlineColour = Premultiply(shape.OutlineColor);
+            var fill = shape.Fill;
+            gradientDirection = new Vector2(MathF.Cos(fill.Angle * (MathF.PI / 180f)), MathF.Sin(fill.Angle * (MathF.PI / 180f)));
+            gradientReach = MathF.Max(1e-6f, MathF.Abs(boxHalf.X * gradientDirection.X) + MathF.Abs(boxHalf.Y * gradientDirection.Y));
         }
 
-        min -= new Vector2(reach);
-        max += new Vector2(reach);
-        var x0 = Math.Max(0, (int)MathF.Floor((min.X / pixel) + (w / 2f)));
-        var x1 = Math.Min(w - 1, (int)MathF.Ceiling((max.X / pixel) + (w / 2f)));
-        var y0 = Math.Max(0, (int)MathF.Floor((h / 2f) - (max.Y / pixel)));
-        var y1 = Math.Min(h - 1, (int)MathF.Ceiling((h / 2f) - (min.Y / pixel)));
-        var fill = shape.Fill;
-        var outlineColour = Premultiply(shape.OutlineColor);
-        var gradientDirection = new Vector2(MathF.Cos(fill.Angle * (MathF.PI / 180f)), MathF.Sin(fill.Angle * (MathF.PI / 180f)));
-        var gradientReach = MathF.Max(1e-6f, MathF.Abs(boxHalf.X * gradientDirection.X) + MathF.Abs(boxHalf.Y * gradientDirection.Y));
-
-        for (var py = y0; py <= y1; py++)
+        /// <summary>Paints the shape over rows <paramref name="fromRow"/>..<paramref name="toRow"/> (inclusive).</summary>
+        public void Paint(Vector4[] canvas, int fromRow, int toRow)
         {
-            var sy = ((h / 2f) - (py + 0.5f)) * pixel;
-            for (var px = x0; px <= x1; px++)
+            var fill = shape.Fill;
+            var erase = shape.Blend == SpriteBlend.Erase;
+            var smooth = shape.Feather > 0f;
+            for (var py = Math.Max(y0, fromRow); py <= Math.Min(y1, toRow); py++)
             {
-                var sx = ((px + 0.5f) - (w / 2f)) * pixel;
-                var d = new Vector2(sx, sy) - shape.Offset;
-                var local = new Vector2((d.X * cos) + (d.Y * sin), (-d.X * sin) + (d.Y * cos));
-                var distance = ShapeDistance.Of(shape, local, outline) - shape.Expand;
-                var coverage = Coverage(distance, soft, shape.Feather > 0f);
-                if (coverage <= 0f)
+                var sy = ((h / 2f) - (py + 0.5f)) * pixel;
+                for (var px = x0; px <= x1; px++)
                 {
-                    continue;
-                }
+                    var sx = ((px + 0.5f) - (w / 2f)) * pixel;
+                    var d = new Vector2(sx, sy) - shape.Offset;
+                    var local = new Vector2((d.X * cos) + (d.Y * sin), (-d.X * sin) + (d.Y * cos));
+                    var distance = ShapeDistance.Of(shape, local, outline) - shape.Expand;
+                    var coverage = Coverage(distance, soft, smooth);
+                    if (coverage <= 0f)
+                    {
+                        continue;
+                    }
 
-                ref var dst = ref canvas[(py * w) + px];
-                if (shape.Blend == SpriteBlend.Erase)
-                {
-                    dst *= 1f - (coverage * fill.Color.A);
-                    continue;
-                }
+                    ref var dst = ref canvas[(py * w) + px];
+                    if (erase)
+                    {
+                        dst *= 1f - (coverage * fill.Color.A);
+                        continue;
+                    }
 
-                var colour = Premultiply(fill.Kind switch
-                {
-                    SpriteFillKind.Linear => fill.At((Vector2.Dot(local - boxCentre, gradientDirection) + gradientReach) / (2f * gradientReach)),
-                    SpriteFillKind.Radial => fill.At((((local - boxCentre) / boxHalf) - fill.Centre).Length() / fill.Radius),
-                    _ => fill.Color,
-                });
-                if (shape.OutlineWidth > 0f)
-                {
-                    colour = Vector4.Lerp(colour, outlineColour, Math.Clamp(0.5f + ((distance + shape.OutlineWidth) / pixel), 0f, 1f));
-                }
+                    var colour = Premultiply(fill.Kind switch
+                    {
+                        SpriteFillKind.Linear => fill.At((Vector2.Dot(local - boxCentre, gradientDirection) + gradientReach) / (2f * gradientReach)),
+                        SpriteFillKind.Radial => fill.At((((local - boxCentre) / boxHalf) - fill.Centre).Length() / fill.Radius),
+                        _ => fill.Color,
+                    });
+                    if (shape.OutlineWidth > 0f)
+                    {
+                        colour = Vector4.Lerp(colour, outlineColour, Math.Clamp(0.5f + ((distance + shape.OutlineWidth) / pixel), 0f, 1f));
+                    }
 
-                var src = colour * coverage;
-                dst = src + (dst * (1f - src.W));
+                    var src = colour * coverage;
+                    dst = src + (dst * (1f - src.W));
+                }
             }
         }
     }
