@@ -62,7 +62,6 @@ public sealed class BiomeArt
         Tier(b, p, -0.06f, 0.52f, 0.85f);
         Tier(b, p, 0.34f, 0.38f, 1.25f);
         b.Polygon(SpriteFill.Linear(SnowShade, Snow, 60f), new Vector2(0f, 1.25f), new Vector2(0.16f, 0.98f), new Vector2(0.06f, 0.94f), new Vector2(-0.03f, 0.99f), new Vector2(-0.17f, 0.96f));
-        b.Circle(new Vector2(0f, 1.27f), 0.06f, Snow);
         return b.Pivot(0.5f, TreePivotY).WorldSize(2.85f, 3.8f).Build();
     }
 
@@ -92,7 +91,7 @@ public sealed class BiomeArt
             new Vector2(-halfWidth * 0.78f, baseY + rim));
     }
 
-    /// <summary>A rounded stone with a lit face, a highlight, a few speckles (they show it rolling) and a cap of snow.</summary>
+    /// <summary>A rounded stone with a lit face, a highlight, and speckles of rock and snow that show it rolling.</summary>
     private static Sprite RollingStone(string key, BiomePalette p)
     {
         var b = Sprite.Create($"stone-{key}", 128, 128);
@@ -101,25 +100,50 @@ public sealed class BiomeArt
         b.Circle(new Vector2(0.32f, -0.28f), 0.12f, p.RockShade.WithAlpha(0.8f)).Feather(0.04f);
         b.Circle(new Vector2(-0.18f, -0.45f), 0.08f, p.RockShade.WithAlpha(0.7f)).Feather(0.03f);
         b.Circle(new Vector2(0.45f, 0.25f), 0.07f, p.RockShade.WithAlpha(0.6f)).Feather(0.03f);
-        b.Ellipse(new Vector2(-0.05f, 0.62f), new Vector2(0.55f, 0.22f), SpriteFill.Linear(SnowShade, Snow, 90f)).Feather(0.05f);
+        b.Circle(new Vector2(-0.1f, 0.45f), 0.07f, Color.White.WithAlpha(0.75f)).Feather(0.02f);
+        b.Circle(new Vector2(0.05f, -0.05f), 0.05f, Color.White.WithAlpha(0.6f)).Feather(0.02f);
         b.Ellipse(new Vector2(-0.38f, 0.22f), new Vector2(0.16f, 0.1f), Color.White.WithAlpha(0.55f)).Rotate(30f).Feather(0.08f);
         return b.WorldSize(1.6f, 1.6f).Build();
     }
 
-    /// <summary>A boulder of two lumps, lit from the upper left, with snow drifted on top and a soft shadow beneath.</summary>
+    /// <summary>A faceted boulder lit from the upper left, with snow drifted on top and a soft shadow beneath.</summary>
     private static Sprite BigStone(string key, BiomePalette p)
     {
         var b = Sprite.Create($"boulder-{key}", 192, 160);
-        var rock = SpriteFill.Radial(new Vector2(-0.4f, 0.45f), 1.35f, new GradientStop(0f, Lighter(p.Rock, 0.22f)), new GradientStop(0.6f, p.Rock), new GradientStop(1f, p.RockShade));
-        var outline = Darker(p.RockShade, 0.8f);
-        b.Ellipse(new Vector2(0.1f, -0.78f), new Vector2(1.05f, 0.2f), p.Shadow.WithAlpha(0.8f)).Feather(0.2f);
-        b.Ellipse(new Vector2(0.42f, -0.2f), new Vector2(0.62f, 0.52f), rock).Outline(outline, 0.05f);
-        b.Ellipse(new Vector2(-0.18f, 0f), new Vector2(0.86f, 0.78f), rock).Outline(outline, 0.05f);
-        b.Capsule(new Vector2(0.1f, -0.45f), new Vector2(0.3f, -0.1f), 0.05f, p.RockShade.WithAlpha(0.8f));
-        b.Circle(new Vector2(0.62f, -0.35f), 0.07f, p.RockShade.WithAlpha(0.7f)).Feather(0.03f);
-        b.Ellipse(new Vector2(-0.22f, 0.55f), new Vector2(0.62f, 0.24f), SpriteFill.Linear(SnowShade, Snow, 90f)).Feather(0.05f);
-        b.Ellipse(new Vector2(0.45f, 0.2f), new Vector2(0.3f, 0.12f), SpriteFill.Linear(SnowShade, Snow, 90f)).Feather(0.05f);
-        b.Ellipse(new Vector2(-0.55f, 0.12f), new Vector2(0.16f, 0.1f), Color.White.WithAlpha(0.5f)).Rotate(35f).Feather(0.08f);
+        var rock = SpriteFill.Radial(new Vector2(-0.45f, 0.5f), 1.5f, new GradientStop(0f, Lighter(p.Rock, 0.2f)), new GradientStop(0.6f, p.Rock), new GradientStop(1f, p.RockShade));
+        b.Ellipse(new Vector2(0.08f, -0.72f), new Vector2(1.1f, 0.22f), p.Shadow.WithAlpha(0.85f)).Feather(0.22f);
+
+        // The outline is pulled in and grown back out again, which rounds every corner.
+        const float round = 0.1f;
+        b.Polygon(
+            rock,
+            new Vector2(-0.92f, -0.5f),
+            new Vector2(-0.97f, -0.1f),
+            new Vector2(-0.78f, 0.3f),
+            new Vector2(-0.4f, 0.55f),
+            new Vector2(0.05f, 0.62f),
+            new Vector2(0.48f, 0.5f),
+            new Vector2(0.8f, 0.25f),
+            new Vector2(0.97f, -0.12f),
+            new Vector2(0.9f, -0.48f),
+            new Vector2(0.52f, -0.62f),
+            new Vector2(-0.45f, -0.62f)).Grow(round).Outline(Darker(p.RockShade, 0.8f), 0.05f);
+        b.Polygon(p.RockShade.WithAlpha(0.55f), new Vector2(0.15f, -0.68f), new Vector2(0.95f, -0.5f), new Vector2(1.04f, -0.12f), new Vector2(0.86f, 0.26f), new Vector2(0.52f, 0.02f), new Vector2(0.32f, -0.36f)).Grow(0.02f);
+        b.Polygon(Lighter(p.Rock, 0.35f).WithAlpha(0.45f), new Vector2(-0.82f, 0.32f), new Vector2(-0.42f, 0.6f), new Vector2(0.02f, 0.66f), new Vector2(-0.12f, 0.28f), new Vector2(-0.58f, 0.08f)).Grow(0.02f);
+        b.Capsule(new Vector2(-0.2f, -0.45f), new Vector2(0.05f, -0.12f), 0.04f, p.RockShade.WithAlpha(0.7f));
+        b.Polygon(
+            SpriteFill.Linear(SnowShade, Snow, 90f),
+            new Vector2(-0.8f, 0.36f),
+            new Vector2(-0.42f, 0.66f),
+            new Vector2(0.05f, 0.74f),
+            new Vector2(0.5f, 0.62f),
+            new Vector2(0.84f, 0.34f),
+            new Vector2(0.55f, 0.4f),
+            new Vector2(0.32f, 0.3f),
+            new Vector2(0.06f, 0.42f),
+            new Vector2(-0.24f, 0.32f),
+            new Vector2(-0.52f, 0.42f)).Grow(0.04f);
+        b.Ellipse(new Vector2(-0.55f, 0.05f), new Vector2(0.14f, 0.08f), Color.White.WithAlpha(0.45f)).Rotate(35f).Feather(0.08f);
         return b.WorldSize(2.7f, 2.25f).Build();
     }
 

@@ -54,6 +54,7 @@ public static partial class GameScene
             PlayOnAwake = false,
             FadeOut = true,
             MaxParticles = 64,
+            SortingOrder = WorldLayers.Spray,
         });
         snow.AddComponent(new snowEffect { player = player, speedRotate = 10f, angleRotate = 25f });
 
@@ -83,6 +84,7 @@ public static partial class GameScene
         SimulateInWorld = true,
         PlayOnAwake = playOnAwake,
         MaxParticles = 360,
+        SortingOrder = WorldLayers.Tracks,
     };
 }
 

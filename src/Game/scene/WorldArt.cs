@@ -121,7 +121,8 @@ public static class WorldArt
 
     private static Sprite BuildPassRing() =>
         Sprite.Create("pass-ring", 128, 128)
-            .Ring(Vector2.Zero, 0.9f, 0.74f, Color.White).Glow(0.12f, Color.Hex("#fff3b0").WithAlpha(0.8f))
+            .Ring(Vector2.Zero, 0.9f, 0.72f, Color.Hex("#ffd54a")).Glow(0.14f, Color.Hex("#fff3b0").WithAlpha(0.8f))
+            .Ring(Vector2.Zero, 0.84f, 0.78f, Color.White)
             .WorldSize(1f, 1f)
             .Build();
 }
