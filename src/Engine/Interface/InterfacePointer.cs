@@ -8,7 +8,8 @@ public static class InterfacePointer
     /// <summary>
     /// Finds the topmost catching element under a press (canvas units, top-left origin) among the
     /// active canvases: later siblings draw over earlier ones, children over their parents, canvases
-    /// of higher sorting order over lower ones. Returns the element, or null when the press is free.
+    /// of higher sorting order over lower ones; parts clipped away by a <see cref="UiMask"/> are not
+    /// hit. Returns the element, or null when the press is free.
     /// </summary>
     public static IPointerTarget? Topmost(World world, Vector2 topLeftPoint)
     {
@@ -36,7 +37,14 @@ public static class InterfacePointer
     private static IPointerTarget? LastHit(GameObject node, Vector2 point)
     {
         IPointerTarget? hit = null;
-        if (node.Rect is { } rect && rect.Contains(point))
+        var inside = node.Rect is { } rect && rect.Contains(point);
+        if (!inside && node.GetComponent<UiMask>() is { Enabled: true })
+        {
+            // Whatever a mask clips away cannot be pressed.
+            return null;
+        }
+
+        if (inside)
         {
             foreach (var c in node.Components)
             {

@@ -102,6 +102,22 @@ public class UiButtonTests
     }
 
     [Fact]
+    public void A_button_clipped_away_by_a_mask_cannot_be_pressed()
+    {
+        var (host, journal) = Scene((canvas, j) =>
+        {
+            var list = Ui.Mask(canvas, "List", Vector2.Zero, new Vector2(200f, 100f));
+            Ui.Button(list, "Shown", Vector2.Zero, new Vector2(100f, 40f), null, () => j.Add("shown"));
+            Ui.Button(list, "Scrolled Away", new Vector2(0f, 150f), new Vector2(100f, 40f), null, () => j.Add("scrolled away"));
+        });
+
+        host.Step(PressAt(Centre));
+        host.Step(PressAt(Centre - new Vector2(0f, 150f)));
+
+        Assert.Equal(new[] { "shown", "slope.Tap@2" }, Events(journal));
+    }
+
+    [Fact]
     public void A_pressed_button_shows_its_tint_until_the_pointer_lets_go()
     {
         UiButton? button = null;
