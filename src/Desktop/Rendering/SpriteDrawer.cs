@@ -62,8 +62,10 @@ internal static class SpriteDrawer
 
         var (min, max) = item.Bounds;
         var size = max - min;
+        // Quads with the last corner repeated: rlBegin drops the bound texture when the draw mode changes,
+        // and every other picture is drawn as quads.
         Rlgl.SetTexture(texture is { } t ? t.Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var i = 1; i < count - 1; i++)
         {
@@ -73,6 +75,7 @@ internal static class SpriteDrawer
                 : (points[i + 1], points[i]);
             Vertex(points[0], min, size, map);
             Vertex(b, min, size, map);
+            Vertex(c, min, size, map);
             Vertex(c, min, size, map);
         }
 
