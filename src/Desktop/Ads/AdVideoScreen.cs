@@ -25,6 +25,18 @@ public sealed class AdVideoScreen
         .Ring(Vector2.Zero, 0.96f, 0.78f, Color.White)
         .Build();
 
+    // A white striped skin, so that the accent colour it is tinted with shows bright.
+    private static readonly Sprite BallSkin = Sprite.Create("ad-ball-skin", 128, 128)
+        .Circle(Vector2.Zero, 0.97f, Color.White)
+        .Capsule(new Vector2(-0.76f, 0.35f), new Vector2(0.76f, 0.35f), 0.22f, Color.Hex("#c9d3df"))
+        .Capsule(new Vector2(-0.76f, -0.35f), new Vector2(0.76f, -0.35f), 0.22f, Color.Hex("#c9d3df"))
+        .Build();
+
+    // Where the pines stand across the slope, and how far apart they come up.
+    private static readonly Vector2[] TreeSpots = { new(-130f, 0f), new(125f, 150f), new(-55f, 300f), new(150f, 450f), new(-150f, 600f) };
+    private const float TreeSpacing = 750f;
+    private const float SlopeSpeed = 260f;
+
     private static readonly Sprite CloseSprite = Sprite.Create("ad-close", 96, 96)
         .Circle(Vector2.Zero, 0.94f, Color.White.WithAlpha(0.92f)).Shadow(new Vector2(0f, -0.06f), 0.12f, Ink.WithAlpha(0.3f))
         .Capsule(new Vector2(-0.3f, -0.3f), new Vector2(0.3f, 0.3f), 0.14f, Ink)
@@ -32,6 +44,7 @@ public sealed class AdVideoScreen
         .Build();
 
     private readonly UiImage backdrop;
+    private readonly UiImage[] trees = new UiImage[TreeSpots.Length];
     private readonly GameObject ball;
     private readonly UiImage ballSkin;
     private readonly GameObject ballSkinObject;
@@ -48,14 +61,23 @@ public sealed class AdVideoScreen
         backdrop = tapArea.TargetGraphic!;
         var video = tapArea.GameObject;
 
-        Ui.Text(video, "Title", "Brevanto", 52f, Ink, TextAlignment.Center, new Vector2(0f, 200f), new Vector2(320f, 70f)).Bold = true;
-        Ui.Text(video, "Caption", "Rewarded video", 20f, Ink.WithAlpha(0.7f), TextAlignment.Center, new Vector2(0f, 150f), new Vector2(320f, 30f));
+
+        for (var i = 0; i < trees.Length; i++)
+        {
+            trees[i] = Ui.Image(video, "Pine", TreeSpots[i], new Vector2(84f, 112f), null, raycastTarget: false);
+        }
 
         ball = Ui.Rect(video, "Ball", Vector2.Zero, new Vector2(96f, 96f));
         Ui.Image(ball, "Shadow", new Vector2(6f, -50f), new Vector2(100f, 40f), BallArt.Shadow, raycastTarget: false);
-        ballSkin = Ui.Image(ball, "Skin", Vector2.Zero, new Vector2(96f, 96f), BallArt.Plain, raycastTarget: false);
+        ballSkin = Ui.Image(ball, "Skin", Vector2.Zero, new Vector2(96f, 96f), BallSkin, raycastTarget: false);
         ballSkinObject = ballSkin.GameObject;
         Ui.Image(ball, "Shading", Vector2.Zero, new Vector2(96f, 96f), BallArt.Shading, raycastTarget: false);
+
+        // The name stands over the slope, outlined so that pines passing behind it never hide it.
+        var name = Ui.Text(video, "Title", "Brevanto", 52f, Ink, TextAlignment.Center, new Vector2(0f, 200f), new Vector2(320f, 70f));
+        name.Bold = true;
+        name.Outline = Color.White;
+        Ui.Text(video, "Caption", "Rewarded video", 20f, Ink.WithAlpha(0.75f), TextAlignment.Center, new Vector2(0f, 150f), new Vector2(320f, 30f)).Outline = Color.White;
 
         var countdown = Ui.Rect(video, "Countdown", new Vector2(0f, -220f), new Vector2(88f, 88f));
         Ui.Image(countdown, "Track", Vector2.Zero, new Vector2(88f, 88f), RingSprite, Ink.WithAlpha(0.15f), raycastTarget: false);
@@ -91,6 +113,15 @@ public sealed class AdVideoScreen
         var index = (int)phase;
         var blend = Math.Clamp((phase - index - 0.7f) / 0.3f, 0f, 1f);
         backdrop.Color = Color.Lerp(backgrounds[index % backgrounds.Length].Snow, backgrounds[(index + 1) % backgrounds.Length].Snow, blend);
+
+        // The slope scrolls up past the ball, its pines in the colours of the background showing.
+        var art = BiomeArt.All[index % BiomeArt.All.Length];
+        for (var i = 0; i < trees.Length; i++)
+        {
+            var y = ((TreeSpots[i].Y + (elapsed * SlopeSpeed)) % TreeSpacing) - (TreeSpacing / 2f);
+            trees[i].GameObject.LocalPosition = new Vector3(TreeSpots[i].X, y, 0f);
+            trees[i].Sprite = art.Trees[i % art.Trees.Length];
+        }
 
         // The ball weaves across the slope as a run does; its skin turns as it rolls under a fixed light.
         ball.LocalPosition = new Vector3(110f * MathF.Sin(elapsed * 1.7f), 10f * MathF.Sin(elapsed * 3.4f), 0f);

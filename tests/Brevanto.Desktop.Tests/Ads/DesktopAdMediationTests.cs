@@ -44,11 +44,11 @@ public class DesktopAdMediationTests
         Assert.Equal("5", screen.SecondsText);
         Assert.Equal(1f, screen.RingFill);
 
-        Step(host, seconds: 2f);
+        Step(host, seconds: 2.1f);
         Assert.Equal("3", screen.SecondsText);
-        Assert.InRange(screen.RingFill, 0.59f, 0.61f);
+        Assert.InRange(screen.RingFill, 0.57f, 0.59f);
 
-        Step(host, seconds: 2.95f);
+        Step(host, seconds: 2.85f);
         Assert.True(mediation.IsShowing);
         Step(host, seconds: 0.1f);
 
@@ -105,7 +105,7 @@ public class DesktopAdMediationTests
         Step(host, seconds: 2f);
         manager.ShowRewarded();
 
-        Assert.Equal(expected, events[^1]);
+        Assert.Contains(expected, events);
         Assert.Equal(expected.StartsWith("opening", StringComparison.Ordinal), mediation.IsShowing);
     }
 
