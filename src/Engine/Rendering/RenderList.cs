@@ -5,17 +5,24 @@ namespace Brevanto.Engine;
 /// <summary>
 /// Everything to draw in one frame, in drawing order, collected from the world without allocating
 /// once its buffers have grown: first the <see cref="WorldItems"/> through <see cref="Camera"/>
-/// (sprites and world texts by sorting order, then object creation order), then the
-/// <see cref="InterfaceItems"/> (canvases by sorting order, each in hierarchy order: parents before
-/// children, later siblings on top). Only active objects and enabled components appear.
+/// (sprites, world texts and particle emitters by sorting order, then object creation order), then
+/// the <see cref="InterfaceItems"/> (canvases by sorting order, each in hierarchy order: parents
+/// before children, later siblings on top). Only active objects, enabled components and visible
+/// colours appear.
 /// </summary>
 /// <remarks>
 /// The desktop renderer calls <see cref="Collect"/> in its <see cref="IFrameDrawer.Draw"/>, clears to
-/// <see cref="CameraView.Background"/>, draws every world item through the camera, then every
-/// interface item over it. Sprites are drawn from <see cref="DrawItem.SourceMin"/>..<see cref="DrawItem.SourceMax"/>
-/// of their texture (rasterised once by <see cref="SpriteRasterizer"/>), nine-sliced with
-/// <see cref="NineSlice.Layout"/> when <see cref="DrawItem.Sliced"/>, or as the pie of
-/// <see cref="FillGeometry.Radial"/> when <see cref="DrawItem.RadialFill"/>.
+/// <see cref="CameraView.Background"/>, draws every world item through the camera (world units, y up,
+/// <see cref="CameraView.OrthographicSize"/> units above and below <see cref="CameraView.Centre"/>),
+/// then every interface item over it (canvas units, 360 × 640 from the bottom-left, y up, scaled
+/// by the letterbox). Sprites are drawn from <see cref="DrawItem.SourceMin"/>..<see cref="DrawItem.SourceMax"/>
+/// of their texture (rasterised once by <see cref="SpriteRasterizer"/> and kept per sprite), with
+/// <see cref="DrawItem.Pivot"/> on <see cref="DrawItem.Position"/>, turned by <see cref="DrawItem.Rotation"/>;
+/// nine-sliced with <see cref="NineSlice.Layout"/> when <see cref="DrawItem.Sliced"/>, or as the pie
+/// of <see cref="FillGeometry.Radial"/> when <see cref="DrawItem.RadialFill"/>; interface items with
+/// <see cref="DrawItem.Clipped"/> are scissored to their clip rectangle. Labels keep their UTF-8
+/// bytes per source and rebuild them when <see cref="DrawItem.TextVersion"/> changes; particles are
+/// read from the emitter in <see cref="DrawItem.Source"/>.
 /// </remarks>
 public sealed class RenderList
 {
