@@ -95,7 +95,6 @@ public static partial class GameScene
         var score = Ui.Text(root, "Score", "0", 80f, Ink, TextAlignment.Center, new Vector2(0f, 206f), new Vector2(320f, 90f));
         score.Bold = true;
         score.WordWrap = false;
-        score.Outline = Color.White.WithAlpha(0.85f);
         AddClips(score.GameObject, Pop("scoreStart", 0.35f, 1.25f));
         screen.score = score.GameObject;
 
@@ -195,7 +194,7 @@ public static partial class GameScene
         tap.Bold = true;
         tap.WordWrap = false;
         tap.Outline = Color.White.WithAlpha(0.9f);
-        AddAutoClips(tap.GameObject, Breathe("tapBreathe", 1.6f, 0.45f));
+        AddAutoClips(tap.GameObject, Breathe("tapBreathe", 1.6f, 0.6f));
         screen.tapText = tap.GameObject;
         scene.Localization.TAPtoPLAY = tap.GameObject;
 
@@ -212,10 +211,9 @@ public static partial class GameScene
         AddClips(switchButton.GameObject, SlideAway("switchButtonHide", SwitchButtonHome, new Vector3(0f, -160f, 0f)));
         screen.switchButton = switchButton.GameObject;
 
-        var indicator = Ui.Text(root, "Mode Indicator", "", 17f, InkSoft, TextAlignment.Center, new Vector2(SwitchButtonHome.X, SwitchButtonHome.Y - 50f), new Vector2(110f, 24f));
-        indicator.Bold = true;
-        indicator.WordWrap = false;
-        indicator.Outline = Color.White.WithAlpha(0.85f);
+        // The mode's name on a small pill under the switch button, readable over the trees.
+        var indicatorPill = Ui.Image(root, "Mode Indicator", new Vector2(SwitchButtonHome.X, SwitchButtonHome.Y - 52f), new Vector2(124f, 30f), Pill, raycastTarget: false);
+        var indicator = indicatorPill.GameObject.AddComponent(new UiText { FontSize = 18f, Color = Ink, Bold = true, WordWrap = false });
         screen.indicator = indicator.GameObject;
 
         var shopButton = Ui.Button(root, "Shop Button", Flat(ShopButtonHome), new Vector2(68f, 68f), InterfaceIcons.ShopButton, () => screen.buttonShowShop(ShopButtonStripX));
@@ -276,13 +274,13 @@ public static partial class GameScene
         var dim = Ui.Image(root, "Settings", Vector2.Zero, Canvas.ReferenceSize, null, Ink.WithAlpha(0.35f)).GameObject;
         var panel = dim.AddComponent<settings>();
         panel.web = scene.Web;
-        var card = Ui.Panel(dim, "Settings Card", new Vector2(0f, 10f), new Vector2(300f, 300f), InterfaceArt.Panel, Color.White).GameObject;
-        Ui.Image(card, "Settings Title", new Vector2(0f, 106f), new Vector2(64f, 64f), InterfaceIcons.TitleGear, raycastTarget: false);
-        Ui.Button(card, "Close Button", new Vector2(124f, 124f), new Vector2(46f, 46f), InterfaceIcons.CloseButton, screen.hideShop);
+        var card = Ui.Panel(dim, "Settings Card", new Vector2(0f, 10f), new Vector2(300f, 276f), InterfaceArt.Panel, Color.White).GameObject;
+        Ui.Image(card, "Settings Title", new Vector2(0f, 92f), new Vector2(64f, 64f), InterfaceIcons.TitleGear, raycastTarget: false);
+        Ui.Button(card, "Close Button", new Vector2(124f, 112f), new Vector2(46f, 46f), InterfaceIcons.CloseButton, screen.hideShop);
 
         // The panel places music at x −65 and sound at x −15 every frame; the row is shifted and
         // scaled so that the three switches sit centred on the card.
-        var row = Ui.Rect(card, "Switches", new Vector2(21f, 14f), new Vector2(150f, 44f));
+        var row = Ui.Rect(card, "Switches", new Vector2(21f, 6f), new Vector2(150f, 44f));
         row.LocalScale = new Vector3(1.4f, 1.4f, 1f);
         panel.musicButton = Ui.Button(row, "Music Button", new Vector2(-65f, 0f), new Vector2(44f, 44f), InterfaceIcons.MusicOn, panel.buttonMusic).GameObject;
         panel.soundButton = Ui.Button(row, "Sound Button", new Vector2(-15f, 0f), new Vector2(44f, 44f), InterfaceIcons.SoundOn, panel.buttonSound).GameObject;
@@ -291,8 +289,8 @@ public static partial class GameScene
         (panel.soundOn, panel.soundOff) = (InterfaceIcons.SoundOn, InterfaceIcons.SoundOff);
         (panel.vibrationOn, panel.vibrationOff) = (InterfaceIcons.VibrationOn, InterfaceIcons.VibrationOff);
 
-        LinkButton(card, "Privacy Button", "Privacy Policy", new Vector2(0f, -92f), panel.buttonPrivacy);
-        LinkButton(dim, "Terms Button", "Terms of Use", new Vector2(0f, -136f), panel.buttonTerms);
+        LinkButton(card, "Privacy Button", "Privacy Policy", new Vector2(0f, -80f), panel.buttonPrivacy);
+        LinkButton(dim, "Terms Button", "Terms of Use", new Vector2(0f, -150f), panel.buttonTerms);
         dim.SetActive(false);
         return panel;
     }
