@@ -100,6 +100,36 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal(0, emptied.Count);
     }
 
+    [Fact]
+    public void A_commit_that_fails_is_logged_once_and_written_with_the_next_one_that_can()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("coins", 1);
+            store.Commit();
+            var pages = (long)Scalar(store, "PRAGMA page_count")!;
+            Scalar(store, $"PRAGMA max_page_count = {pages}");
+
+            // The disk is full: nothing of these frames reaches the file, and the game hears nothing.
+            store.SetString("history", new string('x', 50_000));
+            store.Commit();
+            store.SetInt("coins", 2);
+            store.Commit();
+            Assert.StartsWith(RecordingLog.ErrorPrefix + "Store: saving to", Assert.Single(log.Lines));
+            Assert.Equal(2, store.GetInt("coins"));
+
+            Scalar(store, "PRAGMA max_page_count = 1000000");
+            store.SetInt("level", 3);
+            store.Commit();
+            Assert.Equal(2, log.Lines.Count);
+        }
+
+        using var reopened = Open();
+        Assert.Equal(2, reopened.GetInt("coins"));
+        Assert.Equal(3, reopened.GetInt("level"));
+        Assert.Equal(50_000, reopened.GetString("history").Length);
+    }
+
     public enum Damage
     {
         Truncated,
@@ -259,6 +289,13 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         }
 
         Assert.Empty(log.Lines);
+    }
+
+    private static object? Scalar(SqliteKeyValueStore store, string sql)
+    {
+        using var command = store.Connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
     }
 
     private void OpenAndClose()
