@@ -51,17 +51,10 @@ public sealed class Sprite
     public IReadOnlyList<SpriteShape> Shapes => shapes;
 
     /// <summary>Half the picture's size in normalised units: the shorter side is 1.</summary>
-    public Vector2 Extent
-    {
-        get
-        {
-            var shortSide = (float)Math.Min(PixelWidth, PixelHeight);
-            return new Vector2(PixelWidth / shortSide, PixelHeight / shortSide);
-        }
-    }
+    public Vector2 Extent => ExtentOf(PixelWidth, PixelHeight);
 
     /// <summary>The size of one pixel in normalised units.</summary>
-    public float PixelSize => 2f / Math.Min(PixelWidth, PixelHeight);
+    public float PixelSize => PixelSizeOf(PixelWidth, PixelHeight);
 
     /// <summary>Width over height.</summary>
     public float Aspect => PixelWidth / (float)PixelHeight;
@@ -76,6 +69,14 @@ public sealed class Sprite
     public bool SamePictureAs(Sprite other) =>
         Fingerprint == other.Fingerprint && PixelWidth == other.PixelWidth && PixelHeight == other.PixelHeight
         && Pivot == other.Pivot && WorldSize == other.WorldSize && Border == other.Border && BorderScale == other.BorderScale;
+
+    internal static Vector2 ExtentOf(int pixelWidth, int pixelHeight)
+    {
+        var shortSide = (float)Math.Min(pixelWidth, pixelHeight);
+        return new Vector2(pixelWidth / shortSide, pixelHeight / shortSide);
+    }
+
+    internal static float PixelSizeOf(int pixelWidth, int pixelHeight) => 2f / Math.Min(pixelWidth, pixelHeight);
 
     public override string ToString() => $"Sprite \"{Name}\" {PixelWidth}×{PixelHeight}, {shapes.Length} shapes";
 }

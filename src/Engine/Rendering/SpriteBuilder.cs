@@ -44,17 +44,10 @@ public sealed class SpriteBuilder
     }
 
     /// <summary>Half the picture's size in normalised units (the shorter side is 1), for laying shapes out to the edges.</summary>
-    public Vector2 Extent
-    {
-        get
-        {
-            var shortSide = (float)Math.Min(pixelWidth, pixelHeight);
-            return new Vector2(pixelWidth / shortSide, pixelHeight / shortSide);
-        }
-    }
+    public Vector2 Extent => Sprite.ExtentOf(pixelWidth, pixelHeight);
 
     /// <summary>The size of one pixel in normalised units (for hairlines and pixel-exact insets).</summary>
-    public float PixelSize => 2f / Math.Min(pixelWidth, pixelHeight);
+    public float PixelSize => Sprite.PixelSizeOf(pixelWidth, pixelHeight);
 
     public SpriteBuilder Circle(Vector2 centre, float radius, SpriteFill fill) =>
         Add(new SpriteShape { Kind = SpriteShapeKind.Circle, Offset = centre, Size = new Vector2(radius), Fill = fill });

@@ -22,13 +22,13 @@ public enum SpriteFillKind
 /// </summary>
 public readonly struct SpriteFill : IEquatable<SpriteFill>
 {
-    private readonly GradientStop[]? stops;
+    private readonly Gradient? gradient;
 
-    private SpriteFill(SpriteFillKind kind, Color color, GradientStop[]? stops, float angle, Vector2 centre, float radius)
+    private SpriteFill(SpriteFillKind kind, Color color, Gradient? gradient, float angle, Vector2 centre, float radius)
     {
         Kind = kind;
         Color = color;
-        this.stops = stops;
+        this.gradient = gradient;
         Angle = angle;
         Centre = centre;
         Radius = radius;
@@ -40,7 +40,7 @@ public readonly struct SpriteFill : IEquatable<SpriteFill>
     public Color Color { get; }
 
     /// <summary>Gradient stops in ascending position; a solid fill has none.</summary>
-    public IReadOnlyList<GradientStop> Stops => stops ?? [];
+    public IReadOnlyList<GradientStop> Stops => gradient is null ? [] : gradient.Keys.Select(k => new GradientStop(k.Time, k.Color)).ToArray();
 
     /// <summary>Direction of a linear gradient in degrees: 0 runs left to right, 90 bottom to top.</summary>
     public float Angle { get; }
@@ -55,7 +55,11 @@ public readonly struct SpriteFill : IEquatable<SpriteFill>
 
     /// <summary>A linear gradient with two or more stops along <paramref name="angleDegrees"/>.</summary>
     public static SpriteFill Linear(float angleDegrees, params GradientStop[] stops) =>
-        new(SpriteFillKind.Linear, FirstColor(stops), Sorted(stops), angleDegrees, Vector2.Zero, 1f);
+        Linear(ToGradient(stops), angleDegrees);
+
+    /// <summary>A linear gradient along <paramref name="angleDegrees"/> (default bottom to top) with the keys of <paramref name="gradient"/>.</summary>
+    public static SpriteFill Linear(Gradient gradient, float angleDegrees = 90f) =>
+        new(SpriteFillKind.Linear, gradient.Keys[0].Color, gradient, angleDegrees, Vector2.Zero, 1f);
 
     /// <summary>A two-colour linear gradient; the default runs bottom (<paramref name="from"/>) to top (<paramref name="to"/>).</summary>
     public static SpriteFill Linear(Color from, Color to, float angleDegrees = 90f) =>
@@ -63,7 +67,11 @@ public readonly struct SpriteFill : IEquatable<SpriteFill>
 
     /// <summary>A radial gradient with two or more stops from <paramref name="centre"/> out to <paramref name="radius"/>.</summary>
     public static SpriteFill Radial(Vector2 centre, float radius, params GradientStop[] stops) =>
-        new(SpriteFillKind.Radial, FirstColor(stops), Sorted(stops), 0f, centre, radius > 0f ? radius : throw new ArgumentOutOfRangeException(nameof(radius), "A radial gradient needs a positive radius."));
+        Radial(ToGradient(stops), centre, radius);
+
+    /// <summary>A radial gradient with the keys of <paramref name="gradient"/> from <paramref name="centre"/> out to <paramref name="radius"/>.</summary>
+    public static SpriteFill Radial(Gradient gradient, Vector2 centre, float radius = 1f) =>
+        new(SpriteFillKind.Radial, gradient.Keys[0].Color, gradient, 0f, centre, radius > 0f ? radius : throw new ArgumentOutOfRangeException(nameof(radius), "A radial gradient needs a positive radius."));
 
     /// <summary>A two-colour radial gradient from the shape's centre (<paramref name="inner"/>) to its edge (<paramref name="outer"/>).</summary>
     public static SpriteFill Radial(Color inner, Color outer) =>
@@ -72,30 +80,7 @@ public readonly struct SpriteFill : IEquatable<SpriteFill>
     public static implicit operator SpriteFill(Color color) => Solid(color);
 
     /// <summary>The gradient colour at <paramref name="t"/> (clamped to the end stops), or the solid colour.</summary>
-    public Color At(float t)
-    {
-        if (stops is null || stops.Length == 0)
-        {
-            return Color;
-        }
-
-        if (!(t > stops[0].Position))
-        {
-            return stops[0].Color;
-        }
-
-        for (var i = 1; i < stops.Length; i++)
-        {
-            if (t <= stops[i].Position)
-            {
-                var span = stops[i].Position - stops[i - 1].Position;
-                var f = span <= 0f ? 1f : (t - stops[i - 1].Position) / span;
-                return Color.Lerp(stops[i - 1].Color, stops[i].Color, f);
-            }
-        }
-
-        return stops[^1].Color;
-    }
+    public Color At(float t) => gradient?.Evaluate(t) ?? Color;
 
     public bool Equals(SpriteFill other) =>
         Kind == other.Kind && Color == other.Color && Angle == other.Angle && Centre == other.Centre && Radius == other.Radius
@@ -109,24 +94,22 @@ public readonly struct SpriteFill : IEquatable<SpriteFill>
 
     public static bool operator !=(SpriteFill a, SpriteFill b) => !a.Equals(b);
 
-    private static GradientStop[] Sorted(GradientStop[] stops)
+    private static Gradient ToGradient(GradientStop[] stops)
     {
         if (stops.Length < 2)
         {
             throw new ArgumentException("A gradient needs two or more stops.", nameof(stops));
         }
 
-        foreach (var s in stops)
+        var keys = new (float Time, Color Color)[stops.Length];
+        for (var i = 0; i < stops.Length; i++)
         {
-            if (!float.IsFinite(s.Position))
-            {
-                throw new ArgumentException("Gradient stop positions must be finite.", nameof(stops));
-            }
+            keys[i] = float.IsFinite(stops[i].Position)
+                ? (stops[i].Position, stops[i].Color)
+                : throw new ArgumentException("Gradient stop positions must be finite.", nameof(stops));
         }
 
-        // A stable sort keeps stops that share a position in the order given (a hard colour step).
-        return stops.Select((s, i) => (s, i)).OrderBy(x => x.s.Position).ThenBy(x => x.i).Select(x => x.s).ToArray();
+        // The gradient's sort is stable: stops that share a position stay in the order given (a hard colour step).
+        return new Gradient(keys);
     }
-
-    private static Color FirstColor(GradientStop[] stops) => stops.Length > 0 ? stops.MinBy(s => s.Position).Color : Color.White;
 }

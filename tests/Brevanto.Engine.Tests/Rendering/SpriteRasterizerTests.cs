@@ -79,6 +79,13 @@ public class SpriteRasterizerTests
         Assert.True(upwards.At(new Vector2(0f, -0.95f)).R > 240);
         Assert.True(upwards.At(new Vector2(0f, 0.95f)).B > 240);
 
+        var step = Paint(Canvas().Rect(Vector2.Zero, Vector2.One, SpriteFill.Linear(0f, new GradientStop(0.5f, Red), new GradientStop(0f, Red), new GradientStop(0.5f, Blue), new GradientStop(1f, Blue))));
+        Assert.Equal((255, 0, 0, 255), step.Pixel(31, 10));
+        Assert.Equal((0, 0, 255, 255), step.Pixel(32, 10));
+
+        var reused = Paint(Canvas().Rect(Vector2.Zero, Vector2.One, SpriteFill.Linear(new Gradient((0f, Red), (1f, Blue)), 0f)));
+        Assert.True(reused.Pixel(0, 0).R > 245 && reused.Pixel(63, 0).B > 245);
+
         var radial = Paint(Canvas().Circle(Vector2.Zero, 1f, SpriteFill.Radial(Color.White, Color.Black)));
         Assert.True(radial.At(Vector2.Zero).R > 245);
         Assert.InRange(radial.At(new Vector2(0.5f, 0f)).R, 115, 140);
