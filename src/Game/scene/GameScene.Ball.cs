@@ -41,12 +41,12 @@ public static partial class GameScene
         var spray = world.CreateObject("Spray", snow);
         spray.AddComponent(new ParticleEmitter
         {
-            RateOverTime = 70f,
-            Lifetime = 0.45f,
-            StartSpeed = 2.4f,
-            StartSize = 0.15f,
-            EndSize = 0.03f,
-            StartColor = new Gradient((0f, Color.White), (1f, Color.Hex("#d7e6f7"))),
+            RateOverTime = 90f,
+            Lifetime = 0.5f,
+            StartSpeed = 2.6f,
+            StartSize = 0.24f,
+            EndSize = 0.06f,
+            StartColor = new Gradient((0f, Color.Hex("#a9c1e0")), (1f, Color.Hex("#e3edf9"))),
             Direction = Vector2.UnitY,
             Spread = 35f,
             ShapeRadius = 0.1f,

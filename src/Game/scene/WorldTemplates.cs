@@ -114,7 +114,7 @@ public static class WorldTemplates
 
         var label = zone.World.CreateObject("Bonus Text", zone);
         label.LocalPosition = new Vector3(0f, radius * 0.8f, 0f);
-        label.AddComponent(new WorldText { FontSize = 1.7f, SortingOrder = WorldLayers.Texts });
+        label.AddComponent(new WorldText { FontSize = 2.4f, SortingOrder = WorldLayers.Texts });
         label.AddComponent<treeTextAnimation>();
         label.SetActive(false);
 
