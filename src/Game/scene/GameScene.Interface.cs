@@ -17,8 +17,8 @@ namespace Brevanto.Game.Scenes;
 //   RatePanel      "Rate"      rateApp, the dialog              (economy; starts active, the dialog decides)
 //   RewardedPanel  "Rewarded"  rewardedCounter, the offer       (economy; starts inactive)
 //   TutorialOverlay "Tutorial" the tutorial hints, children 2–5 (lead; starts inactive)
-// The word of praise "Approval text" is built here. The win effects (particle effects) belong to
-// the slope's effects: whoever builds them sets canvasManager.winEffectLeft / winEffectRight.
+// The word of praise "Approval text" and the two win effects (confetti fountains in the slope's
+// bottom corners, coloured by their winEffect) are built here too.
 public static partial class GameScene
 {
     /// <summary>Where the shop's skins strip opens from the shop button: its first page.</summary>
@@ -67,6 +67,8 @@ public static partial class GameScene
         screen.tutorialGame = scene.TutorialOverlay;
 
         screen.panel = BuildTransition(root);
+        screen.winEffectLeft = BuildWinEffect(scene.World, "Win Effect Left", -4.3f, new Vector2(0.35f, 1f));
+        screen.winEffectRight = BuildWinEffect(scene.World, "Win Effect Right", 4.3f, new Vector2(-0.35f, 1f));
     }
 
     static partial void LinkInterface(SceneObjects scene)
@@ -314,6 +316,31 @@ public static partial class GameScene
             Cover("panelStart", 0.4f, 0.45f, 0.35f),
             Cover("panelStartFast", 0.22f, 0.7f, 0.3f));
         return cover;
+    }
+
+    /// <summary>A confetti fountain at a bottom corner of the slope, shooting up and inwards; off until a win.</summary>
+    private static GameObject BuildWinEffect(World world, string name, float x, Vector2 direction)
+    {
+        var o = world.CreateObject(name);
+        o.LocalPosition = new Vector3(x, -5.8f, 0f);
+        o.AddComponent(new ParticleEmitter
+        {
+            RateOverTime = 70f,
+            Lifetime = 1.8f,
+            StartSpeed = 11f,
+            StartSize = 0.24f,
+            EndSize = 0.14f,
+            Direction = Vector2.Normalize(direction),
+            Spread = 24f,
+            Gravity = 7.5f,
+            MaxParticles = 160,
+            Sprite = Confetti,
+            SortingOrder = 60,
+            FadeOut = true,
+        });
+        o.AddComponent(new winEffect { gr = WinColours });
+        o.SetActive(false);
+        return o;
     }
 
     /// <summary>Adds an animation with the clips; the first is the default clip.</summary>

@@ -96,5 +96,14 @@ internal static class InterfaceArt
         .RoundedRect(new Vector2(0f, -0.58f), new Vector2(0.74f, 0.12f), 0.06f, GoldDark)
         .Build();
 
+    /// <summary>A white confetti flake, coloured per particle by the win effect's gradient.</summary>
+    public static readonly Sprite Confetti = Sprite.Create("Interface Confetti", 32, 20)
+        .RoundedRect(Vector2.Zero, new Vector2(1.4f, 0.8f), 0.25f, Color.White)
+        .WorldSize(0.3f, 0.19f)
+        .Build();
+
+    /// <summary>The confetti's colours.</summary>
+    public static readonly Gradient WinColours = new((0f, Gold), (0.25f, Accent), (0.5f, Berry), (0.75f, Sky), (1f, Mint));
+
     private static Color AccentDarkAlert() => Color.Hex("#e8303f");
 }

@@ -216,12 +216,11 @@ public class ScreenControllerTests
         screen.setBackBackground(false);
         Assert.False(screen.backBackground.ActiveSelf);
 
-        var left = game.Host.World.CreateObject("Left Effect");
-        var right = game.Host.World.CreateObject("Right Effect");
-        left.SetActive(false);
-        right.SetActive(false);
-        (screen.winEffectLeft, screen.winEffectRight) = (left, right);
+        var (left, right) = (screen.winEffectLeft!, screen.winEffectRight!);
+        Assert.False(left.ActiveSelf || right.ActiveSelf);
         screen.startWin();
+        game.Step(10);
+        Assert.True(left.GetComponent<ParticleEmitter>()!.ParticleCount > 0);
         Assert.True(left.ActiveSelf && right.ActiveSelf);
     }
 }
