@@ -9,7 +9,8 @@ namespace Brevanto.Bench;
 /// <summary>
 /// A plain harness for what needs a real window (run it under a display, e.g. xvfb-run with
 /// LIBGL_ALWAYS_SOFTWARE=1): the time from process start to the first drawn frame, then the drawn
-/// frame rate at 540 × 960 with the frame limiter off, in the menu and during a run.
+/// frame rate at 540 × 960 with the frame limiter off, in the menu and during a run, and the bytes
+/// allocated per drawn frame (the whole frame, and the renderer alone).
 /// `dotnet run -c Release --project bench/Brevanto.Bench -- desktop`
 /// </summary>
 public static class DesktopStartupAndFrameRate
@@ -36,7 +37,7 @@ public static class DesktopStartupAndFrameRate
             var startup = DateTime.Now - Process.GetCurrentProcess().StartTime;
             Console.WriteLine($"start-up to the first drawn frame: {startup.TotalMilliseconds:0} ms (budget 1000 ms)");
 
-            Console.WriteLine($"menu: {FramesPerSecond(game, new FrameInput(Dt: FrameTime)):0} drawn frames/s at 540 × 960 (budget 60)");
+            Report("menu", game, new FrameInput(Dt: FrameTime));
             var tap = desktop.Host.Find("tapTrigger");
             if (tap is not null)
             {
@@ -45,7 +46,7 @@ public static class DesktopStartupAndFrameRate
                 game.Step(new FrameInput(Touches: 1, AnyHeld: true, PressAt: press, Dt: FrameTime));
             }
 
-            Console.WriteLine($"run: {FramesPerSecond(game, new FrameInput(Dt: FrameTime)):0} drawn frames/s at 540 × 960 (budget 60)");
+            Report("run", game, new FrameInput(Dt: FrameTime));
             return 0;
         }
         finally
@@ -54,10 +55,11 @@ public static class DesktopStartupAndFrameRate
         }
     }
 
-    private static double FramesPerSecond(DesktopGame game, FrameInput input)
+    private static void Report(string scene, DesktopGame game, FrameInput input)
     {
         game.Step(30, input); // warm up: textures and labels built
         var clock = Stopwatch.StartNew();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var frames = 0;
         while (clock.Elapsed < Sample)
         {
@@ -65,7 +67,18 @@ public static class DesktopStartupAndFrameRate
             frames++;
         }
 
-        return frames / clock.Elapsed.TotalSeconds;
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
+        var fps = frames / clock.Elapsed.TotalSeconds;
+
+        const int drawOnly = 300;
+        allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < drawOnly; i++)
+        {
+            game.Renderer.Draw(game.Host.World);
+        }
+
+        var drawPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)drawOnly;
+        Console.WriteLine($"{scene}: {fps:0} drawn frames/s at 540 × 960 (budget 60); {perFrame:0} bytes allocated per frame, {drawPerFrame:0} of them by drawing");
     }
 
     private sealed class QuietLog : IGameLog

@@ -47,6 +47,8 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     public void DrawFrame(World world, int width, int height)
     {
         list.Collect(world);
+        Textures.Prepare(list.WorldItems);
+        Textures.Prepare(list.InterfaceItems);
         var box = Letterbox.Fit(width, height);
         var map = new ScreenMapping(box, list.Camera);
         SetCanvasScale(world, box.Scale);

@@ -11,6 +11,7 @@ namespace Brevanto.Desktop.Rendering;
 public sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<string, Texture2D> byName = new(StringComparer.Ordinal);
+    private readonly List<Sprite> missing = new();
 
     public int Count => byName.Count;
 
@@ -30,6 +31,54 @@ public sealed class TextureCache : IDisposable
     }
 
     public bool Contains(string spriteName) => byName.ContainsKey(spriteName);
+
+    /// <summary>
+    /// Makes sure a frame's pictures all have textures: those never seen (a scene's first frame brings
+    /// dozens) are rasterised side by side on the worker threads, then uploaded. Nothing happens, and
+    /// nothing is allocated, when every picture already has its texture.
+    /// </summary>
+    public void Prepare(ReadOnlySpan<DrawItem> items)
+    {
+        foreach (ref readonly var item in items)
+        {
+            if (item.Sprite is { } sprite && !byName.ContainsKey(sprite.Name) && !IsMissing(sprite.Name))
+            {
+                missing.Add(sprite);
+            }
+        }
+
+        if (missing.Count > 0)
+        {
+            UploadMissing();
+        }
+    }
+
+    private void UploadMissing()
+    {
+        // Kept apart from Prepare: the lambda's captured state would otherwise be allocated on every call.
+        var pixels = new byte[missing.Count][];
+        Parallel.For(0, missing.Count, i => pixels[i] = SpriteRasterizer.Rasterize(missing[i]));
+        for (var i = 0; i < missing.Count; i++)
+        {
+            byName.Add(missing[i].Name, Upload(pixels[i], missing[i].PixelWidth, missing[i].PixelHeight));
+            Rasterised++;
+        }
+
+        missing.Clear();
+    }
+
+    private bool IsMissing(string name)
+    {
+        foreach (var sprite in missing)
+        {
+            if (sprite.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>Uploads straight-alpha RGBA bytes as a smoothly filtered, mipmapped texture.</summary>
     public static unsafe Texture2D Upload(byte[] rgba, int width, int height)
