@@ -33,9 +33,9 @@ public sealed class RaylibDevices
             {
                 FullscreenPressed = true;
             }
-            else if (ToGameKey(key) is { } gameKey && pressedCount < MaxHeld)
+            else if (pressedCount + 2 <= MaxHeld)
             {
-                pressedScratch[pressedCount++] = gameKey;
+                pressedCount += ToGameKeys(key, pressedScratch.AsSpan(pressedCount));
             }
         }
 
@@ -90,7 +90,28 @@ public sealed class RaylibDevices
         }
     }
 
-    public static GameKey? ToGameKey(KeyboardKey key) => key switch
+    /// <summary>
+    /// The game's keys for a raylib key, written to <paramref name="into"/> (room for two); returns how
+    /// many. Enter and Space also press the game's start key (keypad 2), so either starts a run from the menu.
+    /// </summary>
+    public static int ToGameKeys(KeyboardKey key, Span<GameKey> into)
+    {
+        if (ToGameKey(key) is not { } gameKey)
+        {
+            return 0;
+        }
+
+        into[0] = gameKey;
+        if (gameKey is GameKey.Return or GameKey.Space)
+        {
+            into[1] = GameKey.Keypad2;
+            return 2;
+        }
+
+        return 1;
+    }
+
+    private static GameKey? ToGameKey(KeyboardKey key) => key switch
     {
         KeyboardKey.Escape => GameKey.Escape,
         KeyboardKey.Enter or KeyboardKey.KpEnter => GameKey.Return,

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Brevanto.Desktop.Ads;
 using Brevanto.Desktop.Services;
 using Brevanto.Desktop.Storage;
 using Brevanto.Engine;
@@ -8,7 +9,8 @@ namespace Brevanto.Desktop.Window;
 
 /// <summary>
 /// The game around the desktop's real services: the SQLite save store, the browser, both analytics
-/// sinks, reminders kept in the save database, the locale's language and the system clock.
+/// sinks, reminders kept in the save database, the stand-in rewarded videos, the locale's language
+/// and the system clock.
 /// Disposing it closes the files it opened.
 /// </summary>
 public sealed class DesktopHost : IDisposable
@@ -31,6 +33,7 @@ public sealed class DesktopHost : IDisposable
         var log = new RecordingLog(output);
         var store = SqliteKeyValueStore.Open(Path.Combine(dataDirectory, SqliteKeyValueStore.FileName), log);
         var clock = new SystemClock();
+        var ads = new DesktopAdMediation(DesktopAdOptions.FromEnvironment());
         var analyticsFile = new JsonLinesAnalyticsSink(Path.Combine(dataDirectory, JsonLinesAnalyticsSink.FileName), clock, log);
         var services = new EngineServices
         {
@@ -40,11 +43,13 @@ public sealed class DesktopHost : IDisposable
             UrlOpener = new SystemUrlOpener(log),
             Log = log,
             FrameRate = new FrameRateSetting(),
-            Ads = new ScriptedAdMediation(),
+            Ads = ads,
             Analytics = new Analytics(analyticsFile, new LogAnalyticsSink(log)),
             Notifications = new DesktopNotificationService(store, log),
         };
-        return new DesktopHost(GameBoot.Create(services, store, log, ReadWebAddresses()), store, analyticsFile);
+        var host = GameBoot.Create(services, store, log, ReadWebAddresses());
+        ads.Attach(host.World);
+        return new DesktopHost(host, store, analyticsFile);
     }
 
     public void Dispose()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brevanto.Desktop.Input;
 using Brevanto.Desktop.Window;
 using Brevanto.Engine;
+using Raylib_cs;
 
 namespace Brevanto.Desktop.Tests.Window;
 
@@ -42,5 +43,25 @@ public sealed class InputMapperTests
         Assert.Equal(new Vector2(180f, 160f), input.PressAt);
         Assert.Same(keys, input.Pressed);
         Assert.Equal(0.05f, input.Dt);
+    }
+}
+
+public sealed class GameKeyTests
+{
+    [Theory]
+    [InlineData(KeyboardKey.Escape, new[] { KeyCode.Escape })]
+    [InlineData(KeyboardKey.Kp2, new[] { KeyCode.Keypad2 })]
+    [InlineData(KeyboardKey.Enter, new[] { KeyCode.Return, KeyCode.Keypad2 })] // Enter and Space start a run from the menu
+    [InlineData(KeyboardKey.KpEnter, new[] { KeyCode.Return, KeyCode.Keypad2 })]
+    [InlineData(KeyboardKey.Space, new[] { KeyCode.Space, KeyCode.Keypad2 })]
+    [InlineData(KeyboardKey.Backspace, new[] { KeyCode.Backspace })]
+    [InlineData(KeyboardKey.F11, new KeyCode[0])] // the window's own
+    [InlineData(KeyboardKey.Q, new KeyCode[0])]
+    public void Raylib_keys_become_the_game_keys(KeyboardKey key, KeyCode[] expected)
+    {
+        Span<KeyCode> keys = stackalloc KeyCode[2];
+        var count = RaylibDevices.ToGameKeys(key, keys);
+
+        Assert.Equal(expected, keys[..count].ToArray());
     }
 }
