@@ -10,6 +10,9 @@ public sealed class contentCell
 
     public GameObject buyButton = null!;
 
+    /// <summary>The entry's picture; a skin's picture is also the ball's look.</summary>
+    public Sprite sprite = null!;
+
     public int price;
 
     /// <summary>1 = owned, 0 = not owned.</summary>

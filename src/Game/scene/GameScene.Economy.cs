@@ -1,23 +1,347 @@
+using System.Numerics;
 using Brevanto.Engine;
 
 namespace Brevanto.Game.Scenes;
 
 // The economy: the shop, the daily gifts, the rewarded offer and the rate dialog fill the empty
-// overlay roots the interface made under "Canvas"; the ball's skin dresser goes on "Player".
+// overlay roots the interface made under "Canvas"; the thank-you panel and the word of praise
+// "Approval text" go on top of the canvas; the ball's skin dresser goes on "Player".
 public static partial class GameScene
 {
+    /// <summary>Skins strip: cell pitch and where cell 0 sits when the strip is at x = 0 (the awarded skins centre at -195, -595, -995).</summary>
+    private const float SkinPitch = 80f;
+
+    private const float FirstSkinX = -125f;
+
+    /// <summary>The backgrounds strip shows its first cell at x = 0 and its last at x = -72.5.</summary>
+    private const float BackPagingSpan = 72.5f;
+
+    private const float StripMargin = 36f;
+
+    private static readonly Vector2 CellSize = new(56f, 56f);
+
+    /// <summary>Seconds on the offer's countdown ring.</summary>
+    private const double OfferCountdown = 6.0;
+
     static partial void BuildEconomy(SceneObjects scene)
     {
         scene.ShopManager = scene.ShopPanel.AddComponent<shopManager>();
         scene.GiftManager = scene.GiftPanel.AddComponent<giftManager>();
         scene.RewardedCounter = scene.RewardedPanel.AddComponent<rewardedCounter>();
         scene.RateApp = scene.RatePanel.AddComponent<rateApp>();
-        scene.PlayerTrails = scene.Player.AddComponent<playerTrails>();
+        BuildShop(scene);
+        BuildGifts(scene);
+        BuildOffer(scene);
+        BuildRate(scene);
+        BuildApproval(scene);
+        scene.PlayerTrails = scene.Player.AddComponent(new playerTrails
+        {
+            trailFirst = SkinsArt.TrailFirst,
+            trailSecond = SkinsArt.TrailSecond,
+        });
     }
 
     static partial void LinkEconomy(SceneObjects scene)
     {
+        var texts = scene.Localization;
+        var labels = scene.EconomyLabels;
+        texts.ballsTitle = labels.BallsTitle;
+        texts.review = labels.Review;
+        texts.review1 = labels.Review1;
+        texts.Thanksforthereview = labels.Thanks;
+        texts.gift = labels.Gift;
+        texts.gift1 = labels.Gift1;
+        texts.quest1 = labels.Quests[ShopArt.Quest.Endless2000];
+        texts.quest2 = labels.Quests[ShopArt.Quest.Endless3500];
+        texts.quest3 = labels.Quests[ShopArt.Quest.Levels150];
+        texts.quest4 = labels.Quests[ShopArt.Quest.GiftDay3];
+        texts.quest5 = labels.Quests[ShopArt.Quest.GiftDay10];
+        texts.second = labels.Second;
+        texts.chance = labels.Chance;
     }
+
+    private static void BuildShop(SceneObjects scene)
+    {
+        var panel = scene.ShopPanel;
+        var shop = scene.ShopManager;
+        var screen = scene.CanvasManager;
+
+        Ui.Image(panel, "Shop Card", new Vector2(0f, -192f), new Vector2(354f, 268f), EconomyArt.Card, Color.White);
+        scene.EconomyLabels.BallsTitle = Label(panel, "Balls Title", "     ", 17f, EconomyArt.Ink, new Vector2(0f, -76f), new Vector2(220f, 24f), bold: true);
+
+        var skinsView = Ui.Mask(panel, "Skins View", new Vector2(0f, -135f), new Vector2(360f, 108f));
+        shop.content = Ui.Rect(skinsView, "Skins Content", Vector2.Zero, new Vector2(SkinPitch * SkinsArt.All.Count, 108f));
+        var skins = new contentCell[SkinsArt.All.Count];
+        for (var j = 0; j < skins.Length; j++)
+        {
+            var id = j;
+            var quest = ShopArt.EarnedSkins.FirstOrDefault(e => e.Skin == id);
+            var earned = quest != default;
+            skins[j] = Cell(shop.content, "Skin", j, new Vector2(FirstSkinX + (j * SkinPitch), 12f), SkinsArt.All[j].Picture, ShopArt.SkinPrices[j], earned, EconomyArt.Rim,
+                () => shop.pressButton(id), () => shop.pressBuyButton(id));
+            if (earned)
+            {
+                scene.EconomyLabels.Quests[quest.Quest] = QuestLabel(skins[j].cell);
+            }
+        }
+
+        shop.contentCells = skins;
+        Arrows(panel, "Skins", -123f, shop.LeftBtn, shop.RightBtn);
+
+        var backsView = Ui.Mask(panel, "Backs View", new Vector2(0f, -255f), new Vector2(360f, 108f));
+        shop.contentBacks = Ui.Rect(backsView, "Backs Content", Vector2.Zero, new Vector2(360f, 108f));
+        var pictures = ShopArt.BackPictures;
+        var backs = new contentCell[pictures.Count];
+        var pitch = pictures.Count > 1 ? (360f - (2f * StripMargin) + BackPagingSpan) / (pictures.Count - 1) : 0f;
+        for (var j = 0; j < backs.Length; j++)
+        {
+            var id = j;
+            backs[j] = Cell(shop.contentBacks, "Back", j, new Vector2(-180f + StripMargin + (j * pitch), 12f), pictures[j], ShopArt.BackPrices[j], isNotBuy: false, EconomyArt.SquareRim,
+                () => shop.pressButtonBacks(id), () => shop.pressBuyButtonBacks(id));
+        }
+
+        shop.contentCellsBacks = backs;
+        Arrows(panel, "Backs", -243f, shop.LeftBtnBacks, shop.RightBtnBacks);
+
+        var close = Ui.Button(panel, "Close Button", new Vector2(-146f, 280f), new Vector2(42f, 42f), EconomyArt.RoundButton, screen.hideShop);
+        Icon(close.GameObject, "Icon", EconomyArt.CloseIcon, new Vector2(16f, 16f), EconomyArt.Ink);
+
+        // The shop opens by activating its children.
+        foreach (var child in panel.Children)
+        {
+            child.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// One catalogue cell: the picture (tap to try or choose), then by child index 0 its rim,
+    /// 1 the price, 2 the buy button, 3 the chosen marker and, for entries that are not owned from the
+    /// start, 4 a lock badge. Behind it, in the strip, a soft tile.
+    /// </summary>
+    private static contentCell Cell(GameObject strip, string kind, int index, Vector2 position, Sprite picture, int price, bool isNotBuy, Sprite rim, Action onTap, Action onBuy)
+    {
+        Ui.Image(strip, $"{kind} Tile {index}", position + new Vector2(0f, -14f), new Vector2(72f, 98f), EconomyArt.Tile, EconomyArt.Soft, raycastTarget: false);
+        var image = Ui.Image(strip, $"{kind} {index}", position, CellSize, picture);
+        image.PreserveAspect = true;
+        var cell = image.GameObject;
+        cell.AddComponent(new UiButton { OnClick = onTap, TargetGraphic = image });
+        var pop = cell.AddComponent<Animation>();
+        pop.AddClip(EconomyArt.CellBuy);
+
+        Icon(cell, "Rim", rim, new Vector2(62f, 62f));
+
+        var priceText = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var priceLabel = Label(cell, "Price", priceText, 13f, EconomyArt.Ink, new Vector2(7f, -38f), new Vector2(52f, 18f), bold: true);
+        Icon(priceLabel, "Coin", EconomyArt.Coin, new Vector2(12f, 12f)).LocalPosition = new Vector3(-21f, 0f, 0f);
+
+        var buy = Ui.Button(cell, "Buy", new Vector2(0f, -38f), new Vector2(66f, 26f), EconomyArt.Pill, onBuy, EconomyArt.Buy);
+        Label(buy.GameObject, "Label", priceText, 13f, Color.White, new Vector2(8f, 1f), new Vector2(46f, 18f), bold: true);
+        Icon(buy.GameObject, "Coin", EconomyArt.Coin, new Vector2(13f, 13f)).LocalPosition = new Vector3(-19f, 1f, 0f);
+        buy.GameObject.SetActive(false);
+
+        var chosen = Icon(cell, "Chosen", EconomyArt.ChosenRing, new Vector2(68f, 68f));
+        Icon(chosen, "Tick", EconomyArt.Check, new Vector2(20f, 20f)).LocalPosition = new Vector3(23f, 23f, 0f);
+        chosen.SetActive(false);
+
+        if (index > 0)
+        {
+            Icon(cell, "Lock", EconomyArt.Lock, new Vector2(17f, 17f)).LocalPosition = new Vector3(-22f, 22f, 0f);
+        }
+
+        return new contentCell { cell = cell, buyButton = buy.GameObject, sprite = picture, price = price, isNotBuy = isNotBuy };
+    }
+
+    /// <summary>The condition an earned skin shows under its cell until it is owned (on its lock, child 4).</summary>
+    private static GameObject QuestLabel(GameObject cell)
+    {
+        var quest = Label(cell.GetChild(4), "Quest", "", 7.5f, EconomyArt.Muted, new Vector2(22f, -62f), new Vector2(78f, 22f), bold: true);
+        return quest;
+    }
+
+    private static void Arrows(GameObject panel, string strip, float y, Action left, Action right)
+    {
+        var l = Ui.Button(panel, strip + " Left", new Vector2(-163f, y), new Vector2(30f, 46f), EconomyArt.Tile, left, EconomyArt.Ink.WithAlpha(0.55f));
+        Icon(l.GameObject, "Chevron", EconomyArt.ChevronLeft, new Vector2(14f, 14f));
+        var r = Ui.Button(panel, strip + " Right", new Vector2(163f, y), new Vector2(30f, 46f), EconomyArt.Tile, right, EconomyArt.Ink.WithAlpha(0.55f));
+        Icon(r.GameObject, "Chevron", EconomyArt.ChevronRight, new Vector2(14f, 14f));
+    }
+
+    private static void BuildGifts(SceneObjects scene)
+    {
+        var panel = scene.GiftPanel;
+        var gifts = scene.GiftManager;
+        panel.Rect!.Size = new Vector2(330f, 540f);
+        panel.AddComponent(new UiImage { Sprite = EconomyArt.Card });
+
+        var header = Ui.Rect(panel, "Header", new Vector2(0f, 226f), new Vector2(300f, 60f));
+        scene.EconomyLabels.Gift = Label(header, "Title", "", 20f, EconomyArt.Ink, new Vector2(0f, 10f), new Vector2(260f, 28f), bold: true);
+        scene.EconomyLabels.Gift1 = Label(header, "Subtitle", "", 13f, EconomyArt.Muted, new Vector2(0f, -16f), new Vector2(260f, 20f));
+
+        var slots = Ui.Rect(panel, "Slots", Vector2.Zero, new Vector2(300f, 440f));
+        var days = Ui.Rect(panel, "Days", Vector2.Zero, new Vector2(300f, 440f));
+        gifts.gifts = GiftArt.Plan;
+        for (var i = 0; i < giftManager.GiftCount; i++)
+        {
+            var id = i;
+            var gift = GiftArt.Plan[i];
+            var (position, size) = GiftSlot(i);
+            var slot = Ui.Image(slots, $"Slot {i}", position, size, EconomyArt.Tile, EconomyArt.Soft, raycastTarget: false).GameObject;
+            var badge = Icon(slot, "Day", EconomyArt.Disc, new Vector2(22f, 22f), EconomyArt.Accent);
+            badge.LocalPosition = new Vector3((-size.X / 2f) + 16f, (size.Y / 2f) - 16f, 0f);
+            Label(badge, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 12f, Color.White, Vector2.Zero, new Vector2(22f, 16f), bold: true);
+            var caption = gift.isMoney ? "+" + gift.money.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+            Label(slot, "Caption", caption, 12f, EconomyArt.Ink, new Vector2(0f, (-size.Y / 2f) + 12f), new Vector2(size.X - 8f, 16f), bold: true);
+
+            var image = Ui.Image(days, $"Gift {i}", position + new Vector2(0f, 6f), new Vector2(58f, 58f), GiftArt.Pictures[i]);
+            image.PreserveAspect = true;
+            var cell = image.GameObject;
+            cell.AddComponent(new UiButton { OnClick = () => gifts.takeGift(id), TargetGraphic = image });
+            var clips = cell.AddComponent<Animation>();
+            clips.AddClip(EconomyArt.GiftDay);
+            clips.AddClip(EconomyArt.GiftTake);
+
+            var bow = Icon(cell, "Bow", EconomyArt.Present, new Vector2(24f, 24f));
+            bow.LocalPosition = new Vector3(24f, 22f, 0f);
+            bow.SetActive(!gift.isMoney);
+
+            var amount = Label(cell, "Amount", "", 20f, Color.Hex("#e09b00"), new Vector2(8f, 0f), new Vector2(56f, 26f), bold: true);
+            Icon(amount, "Coin", EconomyArt.Coin, new Vector2(18f, 18f)).LocalPosition = new Vector3(-26f, 0f, 0f);
+            amount.SetActive(false);
+        }
+
+        var close = Ui.Button(panel, "Close Button", new Vector2(146f, 251f), new Vector2(40f, 40f), EconomyArt.RoundButton, gifts.buttonClose, EconomyArt.Ink);
+        Icon(close.GameObject, "Icon", EconomyArt.CloseIcon, new Vector2(14f, 14f));
+
+        // The panel keeps its size on large screens: a little smaller from a scale factor of 2 on.
+        gifts.scaler = true;
+        gifts._A = new Vector2(1f, 1f);
+        gifts._B = new Vector2(0.92f, 2.25f);
+    }
+
+    /// <summary>Days 1–9 in a three-by-three grid, day 10 as a wide slot underneath.</summary>
+    private static (Vector2 Position, Vector2 Size) GiftSlot(int day) =>
+        day < 9
+            ? (new Vector2(((day % 3) - 1) * 100f, 130f - ((day / 3) * 108f)), new Vector2(92f, 100f))
+            : (new Vector2(0f, -196f), new Vector2(292f, 100f));
+
+    private static void BuildOffer(SceneObjects scene)
+    {
+        var panel = scene.RewardedPanel;
+        var offer = scene.RewardedCounter;
+        panel.Rect!.Size = new Vector2(300f, 380f);
+        panel.AddComponent(new UiImage { Sprite = EconomyArt.Card });
+
+        // The touch area that clearRewardedBtn switches off; it lies in canvas space, far from the slope.
+        panel.AddComponent(new CircleCollider { Radius = 1f });
+
+        Icon(panel, "Track", EconomyArt.CountdownTrack, new Vector2(170f, 170f)).LocalPosition = new Vector3(0f, 20f, 0f);
+        var ring = Ui.Image(panel, "Circle", new Vector2(0f, 20f), new Vector2(170f, 170f), EconomyArt.CountdownRing, EconomyArt.Accent, raycastTarget: false);
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = FillOrigin.Top;
+        ring.FillAmount = 1f;
+        var circle = ring.GameObject;
+        Icon(circle, "Cap", EconomyArt.Disc, new Vector2(16f, 16f), EconomyArt.Accent).LocalPosition = new Vector3(0f, 76f, 0f);
+
+        var coins = Icon(circle, "Coins Sign", EconomyArt.CoinPile, new Vector2(84f, 84f));
+        Label(coins, "Times Two", "x2", 30f, Color.Hex("#e09b00"), new Vector2(34f, -30f), new Vector2(60f, 36f), bold: true);
+
+        var chance = Icon(circle, "Chance Sign", EconomyArt.Heart, new Vector2(80f, 80f));
+        scene.EconomyLabels.Second = Label(chance, "Second", "", 24f, EconomyArt.Ink, new Vector2(-60f, 130f), new Vector2(120f, 64f), bold: true, TextAlignment.Right, VerticalAlignment.Top);
+        scene.EconomyLabels.Chance = Label(chance, "Chance", "", 24f, EconomyArt.Accent, new Vector2(62f, 130f), new Vector2(120f, 64f), bold: true, TextAlignment.Left, VerticalAlignment.Top);
+
+        var watch = Ui.Button(panel, "Watch Button", new Vector2(0f, -132f), new Vector2(170f, 50f), EconomyArt.Pill, offer.RewardAdBtn, EconomyArt.Buy);
+        Icon(watch.GameObject, "Play", EconomyArt.Play, new Vector2(22f, 22f)).LocalPosition = new Vector3(-52f, 2f, 0f);
+        Label(watch.GameObject, "Label", "AD", 20f, Color.White, new Vector2(14f, 2f), new Vector2(80f, 28f), bold: true);
+
+        var close = Ui.Button(panel, "Close Button", new Vector2(122f, 162f), new Vector2(40f, 40f), EconomyArt.RoundButton, offer.buttonClose, EconomyArt.Ink);
+        Icon(close.GameObject, "Icon", EconomyArt.CloseIcon, new Vector2(14f, 14f));
+        close.GameObject.SetActive(false);
+
+        offer.circle = circle;
+        offer.buttonCloseObj = close.GameObject;
+        offer.time = OfferCountdown;
+    }
+
+    private static void BuildRate(SceneObjects scene)
+    {
+        var panel = scene.RatePanel;
+        var dialog = scene.RateApp;
+        panel.Rect!.Size = new Vector2(310f, 300f);
+        panel.AddComponent(new UiImage { Sprite = EconomyArt.Card });
+
+        scene.EconomyLabels.Review = Label(panel, "Question", "", 21f, EconomyArt.Ink, new Vector2(0f, 96f), new Vector2(270f, 30f), bold: true);
+        scene.EconomyLabels.Review1 = Label(panel, "Invitation", "", 14f, EconomyArt.Muted, new Vector2(0f, 56f), new Vector2(250f, 40f));
+
+        var stars = Ui.Rect(panel, "Stars", new Vector2(0f, -8f), new Vector2(270f, 52f));
+        for (var k = 0; k < 5; k++)
+        {
+            var rating = k + 1;
+            var star = Ui.Button(stars, $"Star {rating}", new Vector2((k - 2) * 52f, 0f), new Vector2(48f, 48f), EconomyArt.Star, () => dialog.Rate(rating), Color.Hex("#808080"));
+            star.PressedTint = new Color(1f, 0.92f, 0.6f, 1f);
+        }
+
+        var reward = Ui.Image(panel, "Reward", new Vector2(0f, -78f), new Vector2(120f, 34f), EconomyArt.Pill, EconomyArt.Soft, raycastTarget: false).GameObject;
+        Icon(reward, "Coin", EconomyArt.Coin, new Vector2(20f, 20f)).LocalPosition = new Vector3(-26f, 1f, 0f);
+        Label(reward, "Amount", "+150", 17f, Color.Hex("#e09b00"), new Vector2(12f, 1f), new Vector2(70f, 24f), bold: true);
+
+        var close = Ui.Button(panel, "Close Button", new Vector2(134f, 128f), new Vector2(40f, 40f), EconomyArt.RoundButton, dialog.buttonClose, EconomyArt.Ink);
+        Icon(close.GameObject, "Icon", EconomyArt.CloseIcon, new Vector2(14f, 14f));
+
+        // The thank-you panel outlives the dialog, so it stands on the canvas itself; a tap anywhere dismisses it.
+        var thanks = Ui.Button(scene.Canvas, "Thanks", Vector2.Zero, Canvas.ReferenceSize, null, null, Color.Black.WithAlpha(0.35f));
+        thanks.OnClick = () => thanks.GameObject.SetActive(false);
+        var card = Ui.Image(thanks.GameObject, "Card", new Vector2(0f, 20f), new Vector2(280f, 170f), EconomyArt.Card, Color.White).GameObject;
+        Icon(card, "Heart", EconomyArt.Heart, new Vector2(56f, 56f)).LocalPosition = new Vector3(0f, 30f, 0f);
+        scene.EconomyLabels.Thanks = Label(card, "Text", "", 19f, EconomyArt.Ink, new Vector2(0f, -34f), new Vector2(250f, 30f), bold: true);
+        thanks.GameObject.SetActive(false);
+
+        dialog.stars = stars;
+        dialog.thanks = thanks.GameObject;
+        dialog.storeHost = scene.Web.StoreHost;
+        dialog.appId = scene.Web.AppId;
+    }
+
+    private static void BuildApproval(SceneObjects scene)
+    {
+        var praise = Ui.Text(scene.Canvas, "Approval text", "", 30f, Color.White.WithAlpha(0f), TextAlignment.Center, new Vector2(0f, 90f), new Vector2(320f, 44f));
+        praise.Bold = true;
+        praise.Outline = EconomyArt.Ink.WithAlpha(0.6f);
+        var clips = praise.GameObject.AddComponent<Animation>();
+        clips.AddClip(EconomyArt.Approval);
+    }
+
+    private static GameObject Icon(GameObject parent, string name, Sprite sprite, Vector2 size, Color? tint = null) =>
+        Ui.Image(parent, name, Vector2.Zero, size, sprite, tint ?? Color.White, raycastTarget: false).GameObject;
+
+    private static GameObject Label(GameObject parent, string name, string text, float size, Color color, Vector2 position, Vector2 box, bool bold = false, TextAlignment alignment = TextAlignment.Center, VerticalAlignment vertical = VerticalAlignment.Middle)
+    {
+        var label = Ui.Text(parent, name, text, size, color, alignment, position, box);
+        label.Bold = bold;
+        label.VerticalAlignment = vertical;
+        return label.GameObject;
+    }
+}
+
+/// <summary>The localised labels on the economy's panels, for the localisation's fields.</summary>
+public sealed class EconomyLabels
+{
+    public GameObject BallsTitle { get; set; } = null!;
+
+    public GameObject Review { get; set; } = null!;
+
+    public GameObject Review1 { get; set; } = null!;
+
+    public GameObject Thanks { get; set; } = null!;
+
+    public GameObject Gift { get; set; } = null!;
+
+    public GameObject Gift1 { get; set; } = null!;
+
+    public GameObject Second { get; set; } = null!;
+
+    public GameObject Chance { get; set; } = null!;
+
+    public Dictionary<ShopArt.Quest, GameObject> Quests { get; } = new();
 }
 
 /// <summary>The economy's behaviours.</summary>
@@ -33,4 +357,6 @@ public sealed partial class SceneObjects
 
     /// <summary>The ball's skin dresser on "Player".</summary>
     public playerTrails PlayerTrails { get; set; } = null!;
+
+    public EconomyLabels EconomyLabels { get; } = new();
 }
