@@ -133,7 +133,7 @@ public sealed class giftManager : Behaviour
 
         Cell(id).GetComponent<Animation>()?.Play("giftTake");
         Store.SetInt(TakenKeys[id], 1);
-        Store.SetString(DateKey, StoredDate.Format(Services.Clock.Now));
+        Store.SetString(DateKey, StoredDate.Write(Services.Clock.Now));
     }
 
     /// <summary>Closes the panel (its close button, or a skin gift going to the shop).</summary>
@@ -145,9 +145,19 @@ public sealed class giftManager : Behaviour
         GameObject.SetActive(false);
     }
 
-    /// <summary>Days since the last take; none taken counts as no time at all.</summary>
-    private double DaysSinceLastTake() =>
-        Store.HasKey(DateKey) ? StoredDate.DaysSince(Store.GetString(DateKey), Services.Clock.Now) : 0.0;
+    /// <summary>
+    /// Days since the last take; none taken counts as no time at all. A date that no longer reads
+    /// back (the device's format changed) counts as a full day ago, so the chain never locks up.
+    /// </summary>
+    private double DaysSinceLastTake()
+    {
+        if (!Store.HasKey(DateKey))
+        {
+            return 0.0;
+        }
+
+        return StoredDate.Read(Store.GetString(DateKey)) is { } taken ? (Services.Clock.Now - taken).TotalDays : 1.0;
+    }
 
     private void PayCoins(int amount)
     {

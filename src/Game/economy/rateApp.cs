@@ -44,7 +44,9 @@ public sealed class rateApp : Behaviour
 
     public bool isOpen() => open;
 
-    protected override void Start()
+    // The check runs as the dialog is created, after the game controller has loaded the progress
+    // (and perhaps opened the dialog itself), so a dialog that is not wanted never takes a press.
+    protected override void Awake()
     {
         if (!Store.HasKey("rateApp"))
         {

@@ -180,12 +180,5 @@ public static class EconomyArt
         .Rotation("", new Key<float>(0f, 0f), new Key<float>(0.5f, 0f))
         .Build();
 
-    /// <summary>A word of praise pops up, then fades away.</summary>
-    public static readonly AnimationClip Approval = AnimationClip.Create("approval", 1.1f)
-        .Scale("", Keys(0f, 0.4f), Keys(0.15f, 1.15f), Keys(0.3f, 1f), Keys(1.1f, 1f))
-        .Position("", new Key<Vector3>(0f, new Vector3(0f, 90f, 0f)), new Key<Vector3>(1.1f, new Vector3(0f, 120f, 0f)))
-        .Alpha("", new Key<float>(0f, 0f), new Key<float>(0.1f, 1f), new Key<float>(0.75f, 1f), new Key<float>(1.1f, 0f))
-        .Build();
-
     private static Key<Vector3> Keys(float time, float scale) => new(time, new Vector3(scale, scale, 1f));
 }

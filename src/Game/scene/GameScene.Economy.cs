@@ -4,8 +4,8 @@ using Brevanto.Engine;
 namespace Brevanto.Game.Scenes;
 
 // The economy: the shop, the daily gifts, the rewarded offer and the rate dialog fill the empty
-// overlay roots the interface made under "Canvas"; the thank-you panel and the word of praise
-// "Approval text" go on top of the canvas; the ball's skin dresser goes on "Player".
+// overlay roots the interface made under "Canvas"; the thank-you panel goes on top of the canvas;
+// the ball's skin dresser goes on "Player".
 public static partial class GameScene
 {
     /// <summary>Skins strip: cell pitch and where cell 0 sits when the strip is at x = 0 (the awarded skins centre at -195, -595, -995).</summary>
@@ -33,7 +33,12 @@ public static partial class GameScene
         BuildGifts(scene);
         BuildOffer(scene);
         BuildRate(scene);
-        BuildApproval(scene);
+        // The ball wears its skin on its own sprite.
+        if (scene.Player.GetComponent<SpriteRenderer>() is null)
+        {
+            scene.Player.AddComponent(new SpriteRenderer { SortingOrder = 10 });
+        }
+
         scene.PlayerTrails = scene.Player.AddComponent(new playerTrails
         {
             trailFirst = SkinsArt.TrailFirst,
@@ -299,15 +304,6 @@ public static partial class GameScene
         dialog.thanks = thanks.GameObject;
         dialog.storeHost = scene.Web.StoreHost;
         dialog.appId = scene.Web.AppId;
-    }
-
-    private static void BuildApproval(SceneObjects scene)
-    {
-        var praise = Ui.Text(scene.Canvas, "Approval text", "", 30f, Color.White.WithAlpha(0f), TextAlignment.Center, new Vector2(0f, 90f), new Vector2(320f, 44f));
-        praise.Bold = true;
-        praise.Outline = EconomyArt.Ink.WithAlpha(0.6f);
-        var clips = praise.GameObject.AddComponent<Animation>();
-        clips.AddClip(EconomyArt.Approval);
     }
 
     private static GameObject Icon(GameObject parent, string name, Sprite sprite, Vector2 size, Color? tint = null) =>
