@@ -105,7 +105,6 @@ public static class EconomyArt
 
     public static readonly Sprite CountdownTrack = Sprite.Create("econ.countdown.track", 128, 128)
         .Ring(Vector2.Zero, 0.98f, 0.8f, Color.Hex("#e6ebf2"))
-        .Circle(Vector2.Zero, 0.76f, Color.Hex("#f7f9fc"))
         .Build();
 
     /// <summary>A filled disc (badges, dots), white to be tinted.</summary>
@@ -128,7 +127,7 @@ public static class EconomyArt
     /// <summary>The extra-coins sign: a pile of three coins.</summary>
     public static readonly Sprite CoinPile = CoinStack("econ.coinpile", 3);
 
-    /// <summary>Coins stacked in a little tower; more coins, taller tower (gift pictures).</summary>
+    /// <summary>Coins stacked in little towers, centred in the picture; more coins, more towers (gift pictures).</summary>
     public static Sprite CoinStack(string name, int coins)
     {
         var b = Sprite.Create(name, 96, 96);
@@ -136,19 +135,22 @@ public static class EconomyArt
         var side = Color.Hex("#e09b00");
         var columns = coins <= 3 ? 1 : coins <= 6 ? 2 : 3;
         var perColumn = (int)Math.Ceiling(coins / (float)columns);
+        const float step = 0.24f;
+        var foot = -0.12f - ((perColumn - 1) * step * 0.5f);
         for (var c = 0; c < columns; c++)
         {
             var x = (c - ((columns - 1) * 0.5f)) * 0.62f;
             var height = Math.Min(perColumn, coins - (c * perColumn));
             for (var k = 0; k < height; k++)
             {
-                var y = -0.62f + (k * 0.24f) + (c == 1 ? 0.1f : 0f);
+                var y = foot + (k * step);
                 b.Ellipse(new Vector2(x, y - 0.08f), new Vector2(0.36f, 0.15f), side)
                     .Ellipse(new Vector2(x, y), new Vector2(0.36f, 0.15f), top).Outline(Color.Hex("#c77800"), 0.04f);
             }
         }
 
-        b.Star(new Vector2(0.55f, 0.62f), 4, 0.22f, 0.3f, Color.White).Glow(0.12f, Color.Hex("#fff3b0"));
+        var sparkleY = foot + (perColumn * step) + 0.12f;
+        b.Star(new Vector2(0.42f, sparkleY), 4, 0.2f, 0.3f, Color.White).Glow(0.12f, Color.Hex("#ffe066"));
         return b.Build();
     }
 

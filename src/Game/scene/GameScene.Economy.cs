@@ -159,7 +159,7 @@ public static partial class GameScene
     /// <summary>The condition an earned skin shows under its cell until it is owned (on its lock, child 4).</summary>
     private static GameObject QuestLabel(GameObject cell)
     {
-        var quest = Label(cell.GetChild(4), "Quest", "", 7.5f, EconomyArt.Muted, new Vector2(22f, -62f), new Vector2(78f, 22f), bold: true);
+        var quest = Label(cell.GetChild(4), "Quest", "", 8.5f, EconomyArt.Ink.WithAlpha(0.75f), new Vector2(22f, -62f), new Vector2(78f, 22f), bold: true);
         return quest;
     }
 
@@ -245,18 +245,17 @@ public static partial class GameScene
         ring.FillOrigin = FillOrigin.Top;
         ring.FillAmount = 1f;
         var circle = ring.GameObject;
-        Icon(circle, "Cap", EconomyArt.Disc, new Vector2(16f, 16f), EconomyArt.Accent).LocalPosition = new Vector3(0f, 76f, 0f);
+        Icon(circle, "Face", EconomyArt.Disc, new Vector2(128f, 128f), EconomyArt.Soft);
 
         var coins = Icon(circle, "Coins Sign", EconomyArt.CoinPile, new Vector2(84f, 84f));
         Label(coins, "Times Two", "x2", 30f, Color.Hex("#e09b00"), new Vector2(34f, -30f), new Vector2(60f, 36f), bold: true);
 
         var chance = Icon(circle, "Chance Sign", EconomyArt.Heart, new Vector2(80f, 80f));
-        scene.EconomyLabels.Second = Label(chance, "Second", "", 24f, EconomyArt.Ink, new Vector2(-60f, 130f), new Vector2(120f, 64f), bold: true, TextAlignment.Right, VerticalAlignment.Top);
-        scene.EconomyLabels.Chance = Label(chance, "Chance", "", 24f, EconomyArt.Accent, new Vector2(62f, 130f), new Vector2(120f, 64f), bold: true, TextAlignment.Left, VerticalAlignment.Top);
+        scene.EconomyLabels.Second = Label(chance, "Second", "", 27f, EconomyArt.Ink, new Vector2(-60f, 130f), new Vector2(120f, 64f), bold: true, TextAlignment.Right, VerticalAlignment.Top);
+        scene.EconomyLabels.Chance = Label(chance, "Chance", "", 27f, EconomyArt.Accent, new Vector2(62f, 130f), new Vector2(120f, 64f), bold: true, TextAlignment.Left, VerticalAlignment.Top);
 
         var watch = Ui.Button(panel, "Watch Button", new Vector2(0f, -132f), new Vector2(170f, 50f), EconomyArt.Pill, offer.RewardAdBtn, EconomyArt.Buy);
-        Icon(watch.GameObject, "Play", EconomyArt.Play, new Vector2(22f, 22f)).LocalPosition = new Vector3(-52f, 2f, 0f);
-        Label(watch.GameObject, "Label", "AD", 20f, Color.White, new Vector2(14f, 2f), new Vector2(80f, 28f), bold: true);
+        Icon(watch.GameObject, "Play", EconomyArt.Play, new Vector2(26f, 26f)).LocalPosition = new Vector3(3f, 2f, 0f);
 
         var close = Ui.Button(panel, "Close Button", new Vector2(122f, 162f), new Vector2(40f, 40f), EconomyArt.RoundButton, offer.buttonClose, EconomyArt.Ink);
         Icon(close.GameObject, "Icon", EconomyArt.CloseIcon, new Vector2(14f, 14f));

@@ -44,14 +44,15 @@ public static class ShopArt
     {
         var b = Sprite.Create("shop.back." + palette.Name.ToLowerInvariant(), 128, 128)
             .RoundedRect(Vector2.Zero, new Vector2(0.94f, 0.94f), 0.34f, SpriteFill.Linear(palette.Shadow, palette.Snow))
-            .Polygon(palette.Snow, new(-0.94f, -0.2f), new(-0.3f, 0.1f), new(0.4f, -0.15f), new(0.94f, 0.05f), new(0.94f, -0.94f), new(-0.94f, -0.94f))
+            .RoundedRect(new Vector2(0f, -0.52f), new Vector2(0.94f, 0.42f), 0.34f, palette.Snow)
+            .Ellipse(new Vector2(-0.3f, -0.16f), new Vector2(0.64f, 0.2f), palette.Snow)
+            .Ellipse(new Vector2(0.45f, -0.22f), new Vector2(0.49f, 0.14f), palette.Snow)
             .Ellipse(new Vector2(-0.35f, -0.62f), new Vector2(0.32f, 0.08f), palette.Shadow);
         Pine(b, palette, new Vector2(-0.35f, -0.6f), 0.75f);
         Pine(b, palette, new Vector2(0.3f, -0.35f), 0.55f);
         b.Ellipse(new Vector2(0.45f, -0.7f), new Vector2(0.2f, 0.13f), palette.Rock).Outline(palette.RockShade, 0.04f)
             .Circle(new Vector2(0.39f, -0.65f), 0.05f, Color.White.WithAlpha(0.6f))
             .RoundedRect(Vector2.Zero, new Vector2(0.94f, 0.94f), 0.34f, Color.Clear).Outline(palette.FoliageShade.WithAlpha(0.35f), 0.05f);
-        b.Ring(Vector2.Zero, 1.5f, 0.94f, Color.White).Erase();
         return b.Build();
     }
 
