@@ -33,12 +33,6 @@ public static partial class GameScene
         BuildGifts(scene);
         BuildOffer(scene);
         BuildRate(scene);
-        // The ball wears its skin on its own sprite.
-        if (scene.Player.GetComponent<SpriteRenderer>() is null)
-        {
-            scene.Player.AddComponent(new SpriteRenderer { SortingOrder = 10 });
-        }
-
         scene.PlayerTrails = scene.Player.AddComponent(new playerTrails
         {
             trailFirst = SkinsArt.TrailFirst,

@@ -18,6 +18,9 @@ public static class SkinsArt
 
     public static IReadOnlyList<Skin> All { get; } = Build();
 
+    // Trails leave upwards at unit speed; the slope's speed scales them to its own scroll (and the
+    // shop runs them faster while it is open).
+
     /// <summary>The first trail of each skin: a ribbon of the skin's colours left on the snow.</summary>
     public static GameObjectTemplate?[] TrailFirst { get; } = All.Select((skin, i) => (GameObjectTemplate?)new GameObjectTemplate("TrailFirst_" + i, root => Ribbon(root, skin.TrailColors))).ToArray();
 
@@ -29,8 +32,8 @@ public static class SkinsArt
         root.AddComponent(new ParticleEmitter
         {
             RateOverTime = 45f,
-            Lifetime = 0.9f,
-            StartSpeed = 1.8f,
+            Lifetime = 1.2f,
+            StartSpeed = 1f,
             StartSize = 0.3f,
             EndSize = 0.04f,
             StartColor = colors,
@@ -49,8 +52,8 @@ public static class SkinsArt
         root.AddComponent(new ParticleEmitter
         {
             RateOverTime = 14f,
-            Lifetime = 0.7f,
-            StartSpeed = 1.2f,
+            Lifetime = 0.8f,
+            StartSpeed = 1f,
             StartSize = 0.12f,
             EndSize = 0f,
             StartColor = new Gradient((0f, color), (1f, Color.White)),
