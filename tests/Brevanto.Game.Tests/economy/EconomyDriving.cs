@@ -14,8 +14,6 @@ internal static class EconomyDriving
         return game;
     }
 
-    public static shopManager Shop(this GameFixture game) => game.Screen().shop.GetComponent<shopManager>()!;
-
     public static giftManager Gifts(this GameFixture game) => game.Screen().gift.GetComponent<giftManager>()!;
 
     public static rateApp Rating(this GameFixture game) => game.Screen().rateApp.GetComponent<rateApp>()!;
