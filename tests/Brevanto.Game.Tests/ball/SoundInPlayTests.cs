@@ -62,12 +62,14 @@ public class SoundInPlayTests
     }
 
     [Fact]
-    public void Reaching_the_finish_sounds_the_fanfare_and_stops_the_slide()
+    public void Reaching_the_finish_sounds_the_fanfare_and_the_slide_rolls_on_into_the_win_weave()
     {
         var game = Run();
         game.ReachFinish();
         var playing = Playing(game);
         Assert.Contains($"{GameSounds.Win.Name}:Untagged", playing);
-        Assert.DoesNotContain("slide:Wrap", playing);
+
+        // Without an offer to wait for, the win un-pauses the ball in the same frame, so the slide is never stopped nor started again.
+        Assert.Single(playing, s => s == "slide:Wrap");
     }
 }
