@@ -26,7 +26,7 @@ public static partial class GameScene
         player.AddComponent(new SpriteRenderer { Sprite = BallArt.Plain, SortingOrder = WorldLayers.Ball });
         player.AddComponent(new CircleCollider { Radius = 0.5f });
         scene.Player = player;
-        scene.PlayerMover = player.AddComponent(new playerMover { fastSpeed = 6f, defaultSpeed = 2.5f });
+        scene.PlayerMover = player.AddComponent(new playerMover { fastSpeed = 5f, defaultSpeed = 2f });
         scene.ControlManager = player.AddComponent<controlManager>();
 
         var shadow = world.CreateObject("Shadow", player);

@@ -66,7 +66,7 @@ public static class WorldTemplates
     private static void BuildBigStone(GameObject root, BiomeArt art)
     {
         root.Tag = "Big Stone";
-        root.AddComponent(new CircleCollider { Radius = 1.05f });
+        root.AddComponent(new CircleCollider { Radius = 0.85f });
         root.AddComponent<loseTrigger>();
 
         // The generator mirrors the first child's picture at random.
