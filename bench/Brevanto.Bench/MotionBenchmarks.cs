@@ -8,7 +8,7 @@ namespace Brevanto.Bench;
 /// Cost and allocation of one frame for the engine's moving parts in their steady state: a busy
 /// particle emitter (a pool of 400, gradient colours, growing and fading particles, simulated in the
 /// world while its object moves), an object whose looping clip drives position, scale, rotation,
-/// colour and alpha down a child path, and a looping sound player. The aim is no allocation at all.
+/// colour and alpha down a child path, a badge whose clips are polled every frame, and a looping sound player. The aim is no allocation at all.
 /// </summary>
 [MemoryDiagnoser]
 public class MotionBenchmarks
@@ -18,6 +18,7 @@ public class MotionBenchmarks
     private GameHost emitter = null!;
     private GameHost animated = null!;
     private GameHost sound = null!;
+    private GameHost polled = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -25,6 +26,7 @@ public class MotionBenchmarks
         emitter = Host(BusyEmitter);
         animated = Host(AnimatedPanel);
         sound = Host(LoopingSound);
+        polled = Host(PolledBadge);
     }
 
     [Benchmark]
@@ -35,6 +37,9 @@ public class MotionBenchmarks
 
     [Benchmark]
     public void LoopingSoundFrame() => sound.Step(Frame);
+
+    [Benchmark]
+    public void PolledClipsFrame() => polled.Step(Frame);
 
     private static void BusyEmitter(World world)
     {
@@ -75,6 +80,29 @@ public class MotionBenchmarks
             .Active("Label/Shine", new Key<bool>(0f, true), new Key<bool>(1.4f, false))
             .Loop()
             .Build());
+    }
+
+    /// <summary>The interface's way of using clips: every frame it asks for a queued pulse and stops another clip by name.</summary>
+    private sealed class BadgePoller : Behaviour
+    {
+        public Animation Clips { get; set; } = null!;
+
+        protected override void Update()
+        {
+            Clips.Stop("hide");
+            Clips.PlayQueued("pulse");
+            _ = Clips.IsPlayingClip("pulse");
+        }
+    }
+
+    private static void PolledBadge(World world)
+    {
+        var badge = world.CreateObject("Badge");
+        badge.AddComponent(new SpriteRenderer());
+        var clips = badge.AddComponent(new Animation());
+        clips.AddClip(AnimationClip.Create("pulse", 1.8f).Scale("", new Key<Vector3>(0f, Vector3.One), new Key<Vector3>(0.9f, new Vector3(1.1f)), new Key<Vector3>(1.8f, Vector3.One)).Build());
+        clips.AddClip(AnimationClip.Create("hide", 0.3f).Alpha("", new Key<float>(0f, 1f), new Key<float>(0.3f, 0f)).Build());
+        badge.AddComponent(new BadgePoller { Clips = clips });
     }
 
     private static void LoopingSound(World world) =>

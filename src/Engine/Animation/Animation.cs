@@ -110,7 +110,14 @@ public sealed class Animation : Component, IFrameStepped, IActivationAware
     /// <summary>Stops the named clip (playing or queued); a queued clip behind it then starts.</summary>
     public void Stop(string name)
     {
-        queue.RemoveAll(s => s.Name == name);
+        for (var i = queue.Count - 1; i >= 0; i--)
+        {
+            if (queue[i].Name == name)
+            {
+                queue.RemoveAt(i);
+            }
+        }
+
         if (current is { } playing && playing.Name == name)
         {
             End(playing);
