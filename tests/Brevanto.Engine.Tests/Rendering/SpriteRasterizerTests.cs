@@ -156,7 +156,8 @@ public class SpriteRasterizerTests
     [Fact]
     public void Rasterising_is_deterministic_and_empty_pixels_take_the_colour_next_to_them()
     {
-        SpriteBuilder Coin(string name) => Sprite.Create(name, 48, 48).Coin(Vector2.Zero, 0.9f, Color.Hex("#ffc21a"));
+        // Large enough to be painted in bands on several threads.
+        SpriteBuilder Coin(string name) => Sprite.Create(name, 160, 160).Coin(Vector2.Zero, 0.9f, Color.Hex("#ffc21a"));
         var catalog = new SpriteCatalog();
         var a = SpriteRasterizer.Rasterize(Coin("coin a").Build(catalog));
         var b = SpriteRasterizer.Rasterize(Coin("coin b").Build(catalog));
