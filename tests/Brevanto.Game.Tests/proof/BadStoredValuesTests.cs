@@ -81,7 +81,8 @@ public sealed class BadStoredValuesTests
 
         // A yes/no flag is read as "1 or not", so an odd flag value cannot trip the game up; any
         // other key out of range must have been brought back.
-        Assert.Empty(StoredValueRules.Violations(game.Store).Where(v => !(v.StartsWith($"\"{key}\"", StringComparison.Ordinal) && StoredValueRules.IsFlag(key))));
+        var tolerated = StoredValueRules.IsFlag(key) ? $"\"{key}\"" : null;
+        Assert.DoesNotContain(StoredValueRules.Violations(game.Store), v => tolerated is null || !v.StartsWith(tolerated, StringComparison.Ordinal));
         if (key != "money")
         {
             Assert.True(game.Store.GetInt("money") >= SavedMoney, "the coins survive a broken neighbour key");
