@@ -18,9 +18,17 @@ public sealed class RecordingLog : IGameLog
         forward?.Debug(line);
     }
 
+    /// <summary>Every error line ever written, including those the cap has since dropped.</summary>
+    public long ErrorCount { get; private set; }
+
+    /// <summary>The newest error line, or null before the first.</summary>
+    public string? LastError { get; private set; }
+
     public void Error(string line)
     {
-        Add(ErrorPrefix + line);
+        ErrorCount++;
+        LastError = ErrorPrefix + line;
+        Add(LastError);
         forward?.Error(line);
     }
 

@@ -1,0 +1,87 @@
+using Brevanto.Engine;
+
+namespace Brevanto.Game.Tests.Proof;
+
+/// <summary>
+/// What a player relies on, checked after every frame of a long session: nothing fails, stored
+/// values stay in range, coins never go below zero, the level never goes back, exactly one theme
+/// plays, and the scene does not pile up objects.
+/// </summary>
+internal sealed class InvariantWatch
+{
+    /// <summary>A generous ceiling: a full slope, the interface, the shop's cells and the sounds.</summary>
+    public const int MaxLiveObjects = 1500;
+
+    private readonly GameHost host;
+    private readonly KeyValueStoreBase store;
+    private long errorsSeen;
+    private int highestLevel;
+    private long frames;
+
+    public InvariantWatch(GameHost host, KeyValueStoreBase store)
+    {
+        this.host = host;
+        this.store = store;
+        highestLevel = store.GetInt("level");
+    }
+
+    public int PeakLiveObjects { get; private set; }
+
+    /// <summary>Checks every invariant after a frame; <paramref name="context"/> says what was being done.</summary>
+    public void Check(string context)
+    {
+        frames++;
+        if (host.Services.Log is RecordingLog log && log.ErrorCount != errorsSeen)
+        {
+            errorsSeen = log.ErrorCount;
+            Fail(context, log.LastError ?? "an error");
+        }
+
+        var money = store.GetInt("money");
+        if (money < 0)
+        {
+            Fail(context, $"coins went negative: {money}");
+        }
+
+        var level = store.GetInt("level");
+        if (level < highestLevel)
+        {
+            Fail(context, $"\"level\" went back from {highestLevel} to {level}");
+        }
+
+        highestLevel = Math.Max(highestLevel, level);
+
+        // The store's rules are the slow part: every tenth frame and at every scene change is plenty.
+        if (frames % 10 == 0 || host.World.IsSceneLoadPending)
+        {
+            var broken = StoredValueRules.Violations(store);
+            if (broken.Count > 0)
+            {
+                Fail(context, string.Join("; ", broken));
+            }
+        }
+
+        if (host.World.SceneName == "game")
+        {
+            var themes = host.World.CountWithTag("mainTheme");
+            var audio = host.World.CountWithTag("Audio");
+            if (themes != 1 || audio != 1)
+            {
+                Fail(context, $"{themes} theme copies and {audio} audio objects");
+            }
+        }
+
+        var live = host.World.Objects.Count;
+        PeakLiveObjects = Math.Max(PeakLiveObjects, live);
+        if (live > MaxLiveObjects)
+        {
+            Fail(context, $"{live} live objects");
+        }
+    }
+
+    /// <summary>The store was erased on purpose: the level may start again from the beginning.</summary>
+    public void StoreErased() => highestLevel = store.GetInt("level");
+
+    private void Fail(string context, string what) =>
+        throw new Xunit.Sdk.XunitException($"After frame {frames} ({context}, game time {host.GameTime:0.00} s): {what}");
+}

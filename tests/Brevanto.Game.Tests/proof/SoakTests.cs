@@ -1,0 +1,48 @@
+namespace Brevanto.Game.Tests.Proof;
+
+/// <summary>Long sessions of the real game, with every invariant checked after every frame.</summary>
+public sealed class SoakTests
+{
+    [Fact]
+    public void TwoHundredRunsAcrossBothModesKeepEveryInvariant()
+    {
+        var game = GameFixture.StartPastTutorial(seed: 5);
+        var player = new SessionPlayer(game);
+        for (var run = 0; run < 200; run++)
+        {
+            // Mostly level mode, with a stretch of endless runs every so often.
+            player.PlayRun(switchModeFirst: run % 25 is 0 or 5);
+        }
+
+        Console.WriteLine($"soak: {player.Runs} runs, {player.Wins} level wins, offers {player.OffersWatched} watched / {player.OffersDeclined} declined, {player.Frames} frames, peak {player.Watch.PeakLiveObjects} objects");
+        Assert.Equal(200, player.Runs);
+        Assert.True(player.Wins > 0, "the bot won no level");
+        Assert.True(player.OffersWatched > 0 && player.OffersDeclined > 0, "both answers to the offer were given");
+    }
+
+    [Fact]
+    public void ManagedMemoryAfterAThousandReloadsStaysNearMemoryAfterTen()
+    {
+        var game = GameFixture.StartPastTutorial();
+        long AfterReloads(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                game.Host.World.LoadScene("game");
+                game.Step(2);
+            }
+
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            return GC.GetTotalMemory(forceFullCollection: true);
+        }
+
+        var afterTen = AfterReloads(10);
+        var afterThousand = AfterReloads(990);
+
+        Console.WriteLine($"memory: {afterTen / 1024} KiB after 10 reloads, {afterThousand / 1024} KiB after 1000");
+        Assert.True(afterThousand - afterTen < 2 * 1024 * 1024, $"{afterTen} bytes after 10 reloads, {afterThousand} after 1000");
+        game.AssertNoErrors();
+    }
+}
