@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Brevanto.Desktop.Tests.Storage;
 
 /// <summary>
-/// Runs the crash writer (a tool project built beside the tests) as a separate process and
-/// collects its output lines as they come.
+/// Runs a tool project built beside the tests (the store's crash writer, the game's crash player)
+/// as a separate process and collects its output lines as they come.
 /// </summary>
 internal sealed class ChildProcess : IDisposable
 {
@@ -14,18 +14,24 @@ internal sealed class ChildProcess : IDisposable
 
     private ChildProcess(Process process) => this.process = process;
 
-    public static ChildProcess Start(string mode, string storeFile)
+    /// <summary>Starts the store's crash writer in <paramref name="mode"/> on <paramref name="storeFile"/>.</summary>
+    public static ChildProcess Start(string mode, string storeFile) => StartTool("Brevanto.StoreCrashWriter", mode, storeFile);
+
+    /// <summary>Starts the tool assembly <paramref name="tool"/> (built beside the tests) with these arguments.</summary>
+    public static ChildProcess StartTool(string tool, params string[] arguments)
     {
-        var writer = Path.Combine(AppContext.BaseDirectory, "Brevanto.StoreCrashWriter.dll");
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(writer);
-        info.ArgumentList.Add(mode);
-        info.ArgumentList.Add(storeFile);
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, tool + ".dll"));
+        foreach (var argument in arguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+
         var process = new Process { StartInfo = info };
         var child = new ChildProcess(process);
         process.OutputDataReceived += (_, e) => child.Received(child.lines, e.Data);
@@ -60,25 +66,30 @@ internal sealed class ChildProcess : IDisposable
     }
 
     /// <summary>Waits until the child has written <paramref name="line"/>; fails if it ends or takes too long.</summary>
-    public void WaitForLine(string line)
+    public void WaitForLine(string line) => WaitUntil(lines => lines.Contains(line), $"\"{line}\"");
+
+    /// <summary>Waits until the child has written a line that starts with <paramref name="prefix"/>.</summary>
+    public void WaitForLineStartingWith(string prefix) => WaitUntil(lines => lines.Any(l => l.StartsWith(prefix, StringComparison.Ordinal)), $"a line starting \"{prefix}\"");
+
+    private void WaitUntil(Func<string[], bool> written, string what)
     {
         var deadline = Stopwatch.StartNew();
-        while (!Lines.Contains(line))
+        while (!written(Lines))
         {
-            if (process.HasExited && !Lines.Contains(line))
+            if (process.HasExited)
             {
                 process.WaitForExit();
-                if (Lines.Contains(line))
+                if (written(Lines))
                 {
                     return;
                 }
 
-                throw new Xunit.Sdk.XunitException($"The child ended ({process.ExitCode}) before \"{line}\": {Errors}");
+                throw new Xunit.Sdk.XunitException($"The child ended ({process.ExitCode}) before {what}: {Errors}");
             }
 
             if (deadline.Elapsed > TimeSpan.FromSeconds(60))
             {
-                throw new Xunit.Sdk.XunitException($"The child did not write \"{line}\" within a minute: {Errors}");
+                throw new Xunit.Sdk.XunitException($"The child did not write {what} within a minute: {Errors}");
             }
 
             Thread.Sleep(5);
