@@ -229,4 +229,43 @@ public class MainLoopTests
 
         Assert.Equal(band, controller.level);
     }
+
+    [Fact]
+    public void Before_its_first_frame_the_controller_builds_an_ad_manager_and_asks_for_a_rewarded_video()
+    {
+        var game = Stored(2, 0, 0);
+        Assert.Null(game.Controller().manager);
+
+        game.Step();
+
+        var manager = Assert.Single(game.Ads.Managers);
+        Assert.Same(manager, game.Controller().manager);
+        Assert.Equal(1, manager.LoadRequests);
+    }
+
+    [Fact]
+    public void Pause_freezes_the_run_and_stops_the_controllers_sequences_leaving_a_cut_shift_in_its_colours()
+    {
+        var game = Stored(3, 0, 0);
+        game.StartQuietRun();
+        var controller = game.Controller();
+        for (var i = 0; i < 10; i++)
+        {
+            controller.addScore();
+        }
+
+        var shifted = controller.mainColor;
+        controller.Pause();
+        var score = controller.score;
+        var distance = game.Slope().distance;
+        game.Seconds(8);
+
+        Assert.True(controller.isPause());
+        Assert.Equal(score, controller.score);
+        Assert.Equal(distance, game.Slope().distance);
+        Assert.True(game.Get<controlManager>("Player").pause);
+        Assert.True(game.Get<playerMover>("Player").pause);
+        Assert.False(controller.isEndChangeColor());
+        Assert.Equal(shifted, controller.mainColor);
+    }
 }
