@@ -199,7 +199,9 @@ public sealed partial class gameManager : Behaviour
     public void addMoney(int amount)
     {
         money += amount;
-        if (LevelRules.IsMultipleOfFive(RegularLevel))
+
+        // Coins of a fifth level are at stake until it is won; an endless run never gives coins back.
+        if (!IsEndless && LevelRules.IsMultipleOfFive(RegularLevel))
         {
             bonusMoney += amount;
         }
