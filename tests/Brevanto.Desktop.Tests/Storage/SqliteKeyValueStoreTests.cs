@@ -205,13 +205,22 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         var random = new Random(20261223);
         var committedBefore = 0;
         var frameKills = 0;
-        for (var kill = 0; kill < 32; kill++)
+        for (var kill = 0; kill < 40; kill++)
         {
             int acknowledged;
             using (var writer = ChildProcess.Start("frames", StoreFile))
             {
-                writer.WaitForLine("ready");
-                Thread.Sleep(random.Next(0, 120));
+                // Every other kill lands anywhere from start-up on, opening the file included.
+                if (kill % 2 == 0)
+                {
+                    writer.WaitForLine("ready");
+                    Thread.Sleep(random.Next(5, 120));
+                }
+                else
+                {
+                    Thread.Sleep(random.Next(30, 400));
+                }
+
                 writer.Kill();
                 var numbers = writer.Lines.Where(l => l != "ready").Select(int.Parse).ToList();
                 acknowledged = numbers.Count > 0 ? numbers[^1] : committedBefore;
@@ -229,7 +238,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         }
 
         Assert.Empty(log.Lines);
-        Assert.True(frameKills >= 20, $"only {frameKills} kills landed while frames were being written");
+        Assert.True(frameKills >= 15, $"only {frameKills} of 40 kills landed while frames were being written");
     }
 
     private static (int Frame, string? Fault) Framed(SqliteKeyValueStore store) => StoreCrashWriter.CrashFrames.Check(store);
