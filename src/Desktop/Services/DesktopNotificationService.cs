@@ -8,8 +8,10 @@ namespace Brevanto.Desktop.Services;
 /// <summary>
 /// Local notifications on a desktop: the registered channels and the scheduled reminders are kept
 /// in two tables of the save store's database, so what the game scheduled (after "cancel all,
-/// schedule two") can be seen and survives a restart. Nothing pops up by itself; a failing
-/// database is reported in the error log and never stops the game.
+/// schedule two") can be seen and survives a restart. With a <see cref="IReminderDelivery"/>
+/// (e.g. <see cref="SystemdReminderDelivery.ForCurrentSystem"/>) the reminders also pop up for
+/// real, and cancelling calls off what an earlier session arranged. A failing database is
+/// reported in the error log and never stops the game.
 /// </summary>
 public sealed class DesktopNotificationService : INotificationService
 {
@@ -26,24 +28,28 @@ public sealed class DesktopNotificationService : INotificationService
             lock_screen_visibility INTEGER NOT NULL,
             vibration_pattern TEXT
         ) STRICT;
-        CREATE TABLE IF NOT EXISTS scheduled_notifications (
+        CREATE TABLE IF NOT EXISTS reminders (
             id INTEGER PRIMARY KEY,
             title TEXT NOT NULL,
             body TEXT NOT NULL,
             delivery_time TEXT NOT NULL,
             small_icon TEXT NOT NULL,
-            large_icon TEXT NOT NULL
+            large_icon TEXT NOT NULL,
+            delivery_handle TEXT
         ) STRICT;
         """;
 
     private readonly SqliteConnection connection;
     private readonly IGameLog log;
+    private readonly IReminderDelivery? delivery;
 
     /// <param name="store">The open save store; the reminders live in its database (in memory when it is).</param>
-    public DesktopNotificationService(SqliteKeyValueStore store, IGameLog log)
+    /// <param name="delivery">What makes reminders pop up for real; none keeps them in the database only.</param>
+    public DesktopNotificationService(SqliteKeyValueStore store, IGameLog log, IReminderDelivery? delivery = null)
     {
         connection = store.Connection;
         this.log = log;
+        this.delivery = delivery;
         Run("prepare the reminder tables", () => Execute(CreateTablesSql));
     }
 
@@ -81,7 +87,7 @@ public sealed class DesktopNotificationService : INotificationService
             var pending = new List<LocalNotification>();
             Run("read the reminders", () =>
             {
-                using var select = Command("SELECT title, body, delivery_time, small_icon, large_icon FROM scheduled_notifications ORDER BY delivery_time, id");
+                using var select = Command("SELECT title, body, delivery_time, small_icon, large_icon FROM reminders ORDER BY delivery_time, id");
                 using var reader = select.ExecuteReader();
                 while (reader.Read())
                 {
@@ -89,7 +95,7 @@ public sealed class DesktopNotificationService : INotificationService
                     {
                         Title = reader.GetString(0),
                         Body = reader.GetString(1),
-                        DeliveryTime = DateTime.Parse(reader.GetString(2), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind),
+                        DeliveryTime = ParseTime(reader.GetString(2)),
                         SmallIcon = reader.GetString(3),
                         LargeIcon = reader.GetString(4),
                     });
@@ -136,16 +142,41 @@ public sealed class DesktopNotificationService : INotificationService
 
     public void Schedule(LocalNotification notification) => Run("schedule a reminder", () =>
     {
-        using var insert = Command("INSERT INTO scheduled_notifications (title, body, delivery_time, small_icon, large_icon) VALUES ($title, $body, $time, $small, $large)");
+        var handle = delivery?.Schedule(notification);
+        using var insert = Command("INSERT INTO reminders (title, body, delivery_time, small_icon, large_icon, delivery_handle) VALUES ($title, $body, $time, $small, $large, $handle)");
         insert.Parameters.AddWithValue("$title", notification.Title);
         insert.Parameters.AddWithValue("$body", notification.Body);
         insert.Parameters.AddWithValue("$time", notification.DeliveryTime.ToString("O", CultureInfo.InvariantCulture));
         insert.Parameters.AddWithValue("$small", notification.SmallIcon);
         insert.Parameters.AddWithValue("$large", notification.LargeIcon);
+        insert.Parameters.AddWithValue("$handle", (object?)handle ?? DBNull.Value);
         insert.ExecuteNonQuery();
     });
 
-    public void CancelAll() => Run("cancel the reminders", () => Execute("DELETE FROM scheduled_notifications"));
+    public void CancelAll() => Run("cancel the reminders", () =>
+    {
+        if (delivery is not null)
+        {
+            delivery.Cancel(Delivered());
+        }
+
+        Execute("DELETE FROM reminders");
+    });
+
+    private List<DeliveredReminder> Delivered()
+    {
+        var delivered = new List<DeliveredReminder>();
+        using var select = Command("SELECT delivery_handle, delivery_time FROM reminders WHERE delivery_handle IS NOT NULL");
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            delivered.Add(new(reader.GetString(0), ParseTime(reader.GetString(1))));
+        }
+
+        return delivered;
+    }
+
+    private static DateTime ParseTime(string text) => DateTime.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
 
     private static long[] ParsePattern(string text) =>
         text.Length == 0 ? Array.Empty<long>() : Array.ConvertAll(text.Split(','), p => long.Parse(p, CultureInfo.InvariantCulture));

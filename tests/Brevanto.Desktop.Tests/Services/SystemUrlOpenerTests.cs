@@ -1,5 +1,4 @@
 using System.ComponentModel;
-using System.Diagnostics;
 using Brevanto.Desktop.Services;
 using Brevanto.Engine;
 
@@ -8,7 +7,7 @@ namespace Brevanto.Desktop.Tests.Services;
 public class SystemUrlOpenerTests
 {
     private readonly RecordingLog log = new();
-    private readonly FakeLauncher launcher = new();
+    private readonly RecordingLauncher launcher = new();
 
     [Theory]
     [InlineData("https://brevanto.example.com/privacy.html", "https://brevanto.example.com/privacy.html")]
@@ -58,22 +57,5 @@ public class SystemUrlOpenerTests
     {
         var expected = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         Assert.Equal(expected, SystemUrlOpener.CommandForCurrentPlatform());
-    }
-
-    private sealed class FakeLauncher : IProcessLauncher
-    {
-        public List<ProcessStartInfo> Started { get; } = new();
-
-        public Exception? Failure { get; set; }
-
-        public void Start(ProcessStartInfo info)
-        {
-            if (Failure is not null)
-            {
-                throw Failure;
-            }
-
-            Started.Add(info);
-        }
     }
 }

@@ -1,0 +1,83 @@
+using System.ComponentModel;
+using Brevanto.Desktop.Services;
+using Brevanto.Desktop.Storage;
+using Brevanto.Desktop.Tests.Storage;
+using Brevanto.Engine;
+
+namespace Brevanto.Desktop.Tests.Services;
+
+public sealed class SystemdReminderDeliveryTests : IDisposable
+{
+    private static readonly DateTime Start = new(2026, 1, 5, 12, 0, 0, DateTimeKind.Local);
+    private readonly TempDirectory folder = new();
+    private readonly RecordingLog log = new();
+    private readonly RecordingLauncher launcher = new();
+    private readonly ManualClock clock = new(Start);
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void A_reminder_becomes_a_user_timer_running_notify_send_with_its_texts_as_arguments()
+    {
+        var delivery = new SystemdReminderDelivery(launcher, clock, log);
+        var unit = delivery.Schedule(Reminder("Do you want to play? (24h)", Start.AddHours(24), title: "Hey, Zimmora misses you!; rm -rf ~"));
+
+        var run = Assert.Single(launcher.Started);
+        Assert.Equal("systemd-run", run.FileName);
+        Assert.False(run.UseShellExecute);
+        Assert.StartsWith(SystemdReminderDelivery.UnitPrefix, unit);
+        Assert.Equal(
+            new[] { "--user", "--quiet", "--collect", "--unit=" + unit, "--on-calendar=2026-01-06 12:00:00", "notify-send", "--app-name=Brevanto", "--", "Hey, Zimmora misses you!; rm -rf ~", "Do you want to play? (24h)" },
+            run.ArgumentList);
+        Assert.Null(delivery.Schedule(Reminder("already due", Start.AddMinutes(-1))));
+        Assert.Single(launcher.Started);
+    }
+
+    [Fact]
+    public void Cancel_all_stops_the_timers_of_an_earlier_session_that_are_still_to_come()
+    {
+        string[] units;
+        using (var store = SqliteKeyValueStore.Open(folder.File(SqliteKeyValueStore.FileName), log))
+        {
+            var service = new DesktopNotificationService(store, log, new SystemdReminderDelivery(launcher, clock, log));
+            service.CancelAll();
+            service.Schedule(Reminder("24h", Start.AddHours(24)));
+            service.Schedule(Reminder("72h", Start.AddHours(72)));
+            units = launcher.Started.Select(s => s.ArgumentList[3]["--unit=".Length..]).ToArray();
+        }
+
+        Assert.Equal(2, launcher.Started.Count);
+        clock.Advance(TimeSpan.FromHours(30));
+        launcher.Started.Clear();
+        using (var store = SqliteKeyValueStore.Open(folder.File(SqliteKeyValueStore.FileName), log))
+        {
+            var service = new DesktopNotificationService(store, log, new SystemdReminderDelivery(launcher, clock, log));
+            service.CancelAll();
+            Assert.Empty(service.Pending);
+        }
+
+        // The 24-hour timer has run already; only the 72-hour one is stopped.
+        var stop = Assert.Single(launcher.Started);
+        Assert.Equal("systemctl", stop.FileName);
+        Assert.Equal(new[] { "--user", "stop", units[1] + ".timer" }, stop.ArgumentList);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void Without_systemd_the_reminders_are_still_kept_and_the_failure_is_logged_once()
+    {
+        launcher.Failure = new Win32Exception("No such file or directory");
+        using var store = SqliteKeyValueStore.Open(folder.File(SqliteKeyValueStore.FileName), log);
+        var service = new DesktopNotificationService(store, log, new SystemdReminderDelivery(launcher, clock, log));
+        service.Schedule(Reminder("24h", Start.AddHours(24)));
+        service.Schedule(Reminder("72h", Start.AddHours(72)));
+        service.CancelAll();
+        service.Schedule(Reminder("24h", Start.AddHours(25)));
+
+        Assert.Equal("24h", Assert.Single(service.Pending).Body);
+        Assert.StartsWith(RecordingLog.ErrorPrefix + "Notifications: could not run systemd-run", Assert.Single(log.Lines));
+    }
+
+    private static LocalNotification Reminder(string body, DateTime time, string title = "Hey, Zimmora misses you!") =>
+        new() { Title = title, Body = body, DeliveryTime = time, SmallIcon = "icon_0", LargeIcon = "icon_1" };
+}
