@@ -48,6 +48,8 @@ public sealed class RenderList
     /// <summary>Rebuilds the list from the world's current state.</summary>
     public void Collect(World scene)
     {
+        var previousWorld = worldCount;
+        var previousUi = uiCount;
         worldCount = 0;
         uiCount = 0;
         canvasCount = 0;
@@ -80,8 +82,17 @@ public sealed class RenderList
             CollectInterface(root, Placement.Root(root), false, default, default);
         }
 
-        // Drop the references to this frame's roots so a removed scene can be collected.
+        // Drop references the list no longer shows, so a removed scene can be collected.
         canvases.AsSpan(0, canvasCount).Clear();
+        if (previousWorld > worldCount)
+        {
+            world.AsSpan(worldCount, previousWorld - worldCount).Clear();
+        }
+
+        if (previousUi > uiCount)
+        {
+            ui.AsSpan(uiCount, previousUi - uiCount).Clear();
+        }
     }
 
     private void CollectWorld(GameObject o, in Placement place, ref bool cameraFound)
