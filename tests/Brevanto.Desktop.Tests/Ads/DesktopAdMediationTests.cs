@@ -30,6 +30,20 @@ public class DesktopAdMediationTests
     }
 
     [Fact]
+    public void The_host_ticks_the_mediation_so_the_game_controller_has_its_video_after_the_delay()
+    {
+        var (host, _, _) = Start(new DesktopAdOptions { LoadDelay = 1f });
+        host.Step(new FrameInput(Dt: Frame));
+        var controller = host.Get<gameManager>("Game Manager");
+        Assert.NotNull(controller.manager);
+        Assert.False(controller.manager.IsRewardedReady);
+
+        Step(host, seconds: 1.1f);
+
+        Assert.True(controller.manager.IsRewardedReady);
+    }
+
+    [Fact]
     public void A_shown_video_covers_the_game_counts_down_then_completes_and_closes()
     {
         var (host, mediation, manager) = StartReady(new DesktopAdOptions { VideoLength = 5f });
