@@ -72,16 +72,25 @@ public sealed class BadStoredValuesTests
             Write(store, key, value);
         });
 
-        // Menu, a run, and whatever follows the run.
+        // Menu, a run, and whatever follows the run. Milestones may open the shop with an awarded
+        // skin first (one skin per visit): leave it the way a player does.
         game.Step(30);
+        for (var award = 0; award < 4 && game.Host.Find("tapTrigger") is null; award++)
+        {
+            game.PressKey(KeyCode.Escape);
+            game.Step(30);
+        }
+
         game.TapWorldObject("tapTrigger");
         game.Seconds(6);
 
         game.AssertNoErrors();
 
-        // A yes/no flag is read as "1 or not", so an odd flag value cannot trip the game up; any
-        // other key out of range must have been brought back.
-        var tolerated = StoredValueRules.IsFlag(key) ? $"\"{key}\"" : null;
+        // The broken key itself may stay where the game reads it safely as it is: a yes/no flag is
+        // read as "1 or not", an unreadable date counts as long ago, and a value of the wrong type
+        // reads as 0. A number out of range must have been brought back, and no other key harmed.
+        var readsSafely = StoredValueRules.IsFlag(key) || DateKeys.Contains(key) || value.StartsWith("text:", StringComparison.Ordinal);
+        var tolerated = readsSafely ? $"\"{key}\"" : null;
         Assert.DoesNotContain(StoredValueRules.Violations(game.Store), v => tolerated is null || !v.StartsWith(tolerated, StringComparison.Ordinal));
         if (key != "money")
         {

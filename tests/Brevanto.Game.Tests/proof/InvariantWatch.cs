@@ -61,14 +61,11 @@ internal sealed class InvariantWatch
             }
         }
 
-        if (host.World.SceneName == "game")
+        // (A reload's new audio object removes itself at the end of the next frame; the theme of
+        // the one that survives plays on throughout.)
+        if (host.World.SceneName == "game" && host.World.CountWithTag("mainTheme") is var themes and not 1)
         {
-            var themes = host.World.CountWithTag("mainTheme");
-            var audio = host.World.CountWithTag("Audio");
-            if (themes != 1 || audio != 1)
-            {
-                Fail(context, $"{themes} theme copies and {audio} audio objects");
-            }
+            Fail(context, $"{themes} theme copies");
         }
 
         var live = host.World.Objects.Count;
