@@ -214,7 +214,7 @@ public static partial class GameScene
         screen.switchButton = switchButton.GameObject;
 
         // The mode's name on a small pill under the switch button, readable over the trees.
-        var indicatorPill = Ui.Image(root, "Mode Indicator", new Vector2(SwitchButtonHome.X, SwitchButtonHome.Y - 52f), new Vector2(124f, 30f), Pill, raycastTarget: false);
+        var indicatorPill = Ui.Image(root, "Mode Indicator", new Vector2(SwitchButtonHome.X, SwitchButtonHome.Y - 52f), new Vector2(116f, 30f), Pill, raycastTarget: false);
         var indicator = indicatorPill.GameObject.AddComponent(new UiText { FontSize = 18f, Color = Ink, Bold = true, WordWrap = false });
         screen.indicator = indicator.GameObject;
 

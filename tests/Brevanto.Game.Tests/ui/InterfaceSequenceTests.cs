@@ -96,4 +96,68 @@ public class InterfaceSequenceTests
         Assert.True(screen.settings.ActiveSelf);
         game.AssertNoErrors();
     }
+
+    [Fact]
+    public void The_shop_opens_in_two_steps_half_a_second_apart()
+    {
+        var game = UiDriving.Started(s => s.SetInt("level", 6));
+        var screen = game.Screen();
+        var shop = game.Shop();
+        var trigger = game.Host.Find("tapTrigger")!;
+        foreach (var child in shop.GameObject.Children)
+        {
+            child.SetActive(false);
+        }
+
+        game.TapInterfaceObject(screen.shopButton);
+
+        Assert.True(shop.open);
+        Assert.False(trigger.ActiveSelf);
+        Assert.True(game.Controller().isPause());
+        foreach (var (clip, on) in MenuClips)
+        {
+            Assert.True(on(screen).Clips().IsPlayingClip(clip), clip);
+        }
+
+        Assert.False(screen.tapText.ActiveSelf || screen.tutorial.ActiveSelf || screen.indicator.ActiveSelf);
+        Assert.True(screen.progressBar.Clips().IsPlayingClip("hideProgressBar"));
+        Assert.True(game.Generator().hide);
+        Assert.True(screen.highScore.Clips().IsPlayingClip("highScoreHide"));
+
+        game.Step(FramesOf05 - 1);
+        Assert.False(shop.openEnd);
+        Assert.Equal(1, game.Store.GetInt("dailyNotify"));
+        Assert.All(shop.GameObject.Children, c => Assert.False(c.ActiveSelf));
+
+        game.Step();
+        Assert.True(shop.openEnd);
+        Assert.Equal(0, game.Store.GetInt("dailyNotify"));
+        Assert.All(shop.GameObject.Children, c => Assert.True(c.ActiveSelf));
+        var ball = game.Get<playerMover>("Player");
+        Assert.False(ball.pause);
+        Assert.Equal(0f, ball.nowSpeed);
+        Assert.True(ball.win);
+        game.AssertNoErrors();
+    }
+
+    [Fact]
+    public void An_awarded_skin_opens_the_skins_strip_where_it_is_asked()
+    {
+        var game = UiDriving.Started();
+        game.Screen().buttonShowShop(-595);
+        game.Step(FramesOf05);
+
+        Assert.Equal(-595f, game.Shop().content.LocalPosition.X);
+    }
+
+    [Fact]
+    public void The_shop_sequence_outlives_the_pause_it_calls()
+    {
+        var game = UiDriving.Started();
+        game.Screen().buttonShowShop(0);
+        game.Controller().Pause();
+        game.Step(FramesOf05);
+
+        Assert.True(game.Shop().openEnd);
+    }
 }

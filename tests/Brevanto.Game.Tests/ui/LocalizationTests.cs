@@ -1,10 +1,20 @@
+using System.Reflection;
 using Brevanto.Engine;
 
 namespace Brevanto.Game.Tests;
 
 public class LocalizationTests
 {
+    private static readonly FieldInfo[] LabelFields = typeof(localization).GetFields(BindingFlags.Public | BindingFlags.Instance)
+        .Where(f => f.FieldType == typeof(GameObject))
+        .ToArray();
+
     [Theory]
+    [InlineData("second", "Второй", "Second")]
+    [InlineData("chance", "\nшанс?", "意外? ")]
+    [InlineData("review", "Нравится Brevanto?", "Enjoying Brevanto?")]
+    [InlineData("ballsTitle", "Шарики", "     ")]
+    [InlineData("quest3", "Пройдите\n150 уровней", "完成\n150 关     ")]
     [InlineData("tutorialTitle", "Обучение", "教  学")]
     [InlineData("QuickPress", "Быстрое нажатие", " 加  速  ")]
     [InlineData("TAPtoPLAY", "нажмите для старта", "开始     ")]
@@ -17,6 +27,22 @@ public class LocalizationTests
             var label = (GameObject?)typeof(localization).GetField(field)!.GetValue(game.Screen().GetComponent<localization>());
             Assert.NotNull(label);
             Assert.Equal(expected, label.Label().Text);
+        }
+    }
+
+    [Fact]
+    public void Twenty_two_labels_each_get_their_text_once_when_the_scene_starts()
+    {
+        Assert.Equal(22, LabelFields.Length);
+        Assert.Equal(22, localization.Texts.Count);
+
+        var game = UiDriving.Started(language: "ru");
+        var texts = game.Screen().GetComponent<localization>();
+        for (var i = 0; i < LabelFields.Length; i++)
+        {
+            var label = (GameObject?)LabelFields[i].GetValue(texts);
+            Assert.True(label is not null, $"{LabelFields[i].Name} has no label in the scene");
+            Assert.Equal(localization.Texts[i].Russian, label.Label().Text);
         }
     }
 

@@ -223,4 +223,16 @@ public class ScreenControllerTests
         Assert.True(left.GetComponent<ParticleEmitter>()!.ParticleCount > 0);
         Assert.True(left.ActiveSelf && right.ActiveSelf);
     }
+
+    [Fact]
+    public void The_gift_button_opens_the_gift_panel_and_runs_its_opening()
+    {
+        var game = UiDriving.Started(s => s.SetInt("level", 6));
+        var screen = game.Screen();
+        game.TapInterfaceObject(screen.giftNotify.GetChild(0));
+
+        Assert.True(screen.gift.ActiveSelf);
+        Assert.True(screen.gift.GetComponent<giftManager>()!.open);
+        Assert.True(screen.backBackground.ActiveSelf);
+    }
 }
