@@ -224,7 +224,7 @@ public sealed class canvasManager : Behaviour
         giftHours = new NumberText(russian ? "ч" : "h");
     }
 
-    /// <summary>The shop badge is re-armed on the first start and once a day after the last re-arm.</summary>
+    /// <summary>The shop badge is re-armed on the first start and once a day after the last re-arm; an unreadable gift date is mended.</summary>
     protected override void Start()
     {
         if (!Store.HasKey("dailyNotify"))
@@ -233,6 +233,14 @@ public sealed class canvasManager : Behaviour
         }
 
         var now = Services.Clock.Now;
+
+        // A gift date that no longer reads back (the device's format changed) counts as a day ago
+        // for the badge and the gift panel alike; it is stored so, so that it reads back from now on.
+        if (Store.HasKey("dateTakenGift") && StoredDate.Read(Store.GetString("dateTakenGift")) is null)
+        {
+            Store.SetString("dateTakenGift", StoredDate.Write(now.AddDays(-1)));
+        }
+
         if (Store.HasKey("dateNotify"))
         {
             // A date that no longer reads back counts as a day or more ago.

@@ -81,6 +81,11 @@ public class ScreenControllerTests
         var game = UiDriving.Started(s => s.SetString("dateTakenGift", "yesterday-ish"));
 
         Assert.Equal("FREE", game.Screen().giftNotify.GetChild(2).Label().Text);
+
+        // Mended in the store, so that it reads back as a day before the start from now on.
+        var mended = StoredDate.Read(game.Store.GetString("dateTakenGift"));
+        Assert.NotNull(mended);
+        Assert.InRange((UiDriving.Noon - mended.Value).TotalHours, 23.99, 24.01);
         game.AssertNoErrors();
     }
 
