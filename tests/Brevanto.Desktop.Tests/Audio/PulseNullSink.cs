@@ -14,6 +14,8 @@ internal sealed partial class PulseNullSink : IDisposable
     public const int SampleRate = 44100;
 
     private readonly string runtimeDir;
+    private readonly string? previousRuntimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+    private readonly string? previousServer = Environment.GetEnvironmentVariable("PULSE_SERVER");
     private int daemonPid;
 
     private PulseNullSink(string runtimeDir) => this.runtimeDir = runtimeDir;
@@ -61,8 +63,8 @@ internal sealed partial class PulseNullSink : IDisposable
 
     public void Dispose()
     {
-        UnsetNativeEnvironment("PULSE_SERVER");
-        UnsetNativeEnvironment("XDG_RUNTIME_DIR");
+        RestoreNativeEnvironment("PULSE_SERVER", previousServer);
+        RestoreNativeEnvironment("XDG_RUNTIME_DIR", previousRuntimeDir);
         if (daemonPid == 0 && File.Exists(PidFile))
         {
             daemonPid = ReadPid();
@@ -202,8 +204,14 @@ internal sealed partial class PulseNullSink : IDisposable
         _ = setenv(name, value, 1);
     }
 
-    private static void UnsetNativeEnvironment(string name)
+    private static void RestoreNativeEnvironment(string name, string? previous)
     {
+        if (previous is not null)
+        {
+            SetNativeEnvironment(name, previous);
+            return;
+        }
+
         Environment.SetEnvironmentVariable(name, null);
         _ = unsetenv(name);
     }

@@ -72,4 +72,27 @@ public class SoundInPlayTests
         // Without an offer to wait for, the win un-pauses the ball in the same frame, so the slide is never stopped nor started again.
         Assert.Single(playing, s => s == "slide:Wrap");
     }
+
+    [Fact]
+    public void Runs_ending_in_crashes_reload_the_scene_under_one_unbroken_theme()
+    {
+        var game = Run();
+        var theme = Assert.Single(game.Host.FindWithTag("mainTheme"));
+        var themeStart = theme.GetComponent<SoundPlayer>()!.Time;
+        var frames = 0;
+        for (var run = 0; run < 2; run++)
+        {
+            game.Crash();
+            frames += 1 + game.StepUntilReloaded();
+            game.Step();
+            frames++;
+            Assert.Equal(["theme:mainTheme"], Playing(game));
+            game.StartQuietRun();
+            frames += 3;
+        }
+
+        Assert.Same(theme, Assert.Single(game.Host.FindWithTag("mainTheme")));
+        var expected = (themeStart + (frames * GameFixture.FrameTime)) % GameSounds.Theme.Length;
+        Assert.Equal(expected, theme.GetComponent<SoundPlayer>()!.Time, 2);
+    }
 }
