@@ -83,26 +83,22 @@ public sealed class generateTerrain : Behaviour
             return;
         }
 
-        var regularLevel = RegularLevel();
+        var regularLevel = LevelRules.StoredRegularLevel(Store);
+        var everyFifth = LevelRules.IsMultipleOfFive(regularLevel);
         if (levelMode && regularLevel > 3)
         {
             freequencyTree *= 1.3f;
         }
 
-        if (regularLevel % 5 != 0)
+        if (!everyFifth || (levelMode && Store.GetInt(LevelRules.BonusConsumedKey) == 1))
         {
+            // Ordinary levels, and the level after a bonus level, start with 15 % fewer rolling stones.
             freequencyStone -= freequencyStone / 100f * 15f;
         }
         else if (levelMode)
         {
-            if (Store.GetInt("levelBonus++") != 1)
-            {
-                freequencyStone *= 1.6f;
-            }
-            else
-            {
-                freequencyStone -= freequencyStone / 100f * 15f;
-            }
+            // The bonus level itself.
+            freequencyStone *= 1.6f;
         }
 
         for (var i = 0; i < 10; i++)
@@ -111,13 +107,10 @@ public sealed class generateTerrain : Behaviour
             tree = Pick(current.trees);
             stone = Pick(current.stones);
             PaintBackground(current);
-            if (regularLevel % 5 != 0 || !levelMode)
+            if (!everyFifth || !levelMode)
             {
                 var x = Random.Range(-4f, 4f);
-                var y = Random.Range(SpawnY, 0f);
-                var created = Place(tree, new Vector3(x, y, 0f));
-                ScaleUniformly(created, Random.Range(0.3f, 0.4f));
-                HandOver(created);
+                SpawnTree(x, Random.Range(SpawnY, 0f));
             }
         }
     }
@@ -176,8 +169,6 @@ public sealed class generateTerrain : Behaviour
     /// <summary>A chance moves towards its target by a step proportional to itself, so it changes geometrically and 0 stays 0.</summary>
     private static float Drift(float chance, float target, float rate) => Motion.MoveTowards(chance, target, rate * chance / 100f);
 
-    private int RegularLevel() => Store.GetInt("level") - Store.GetInt("levelBonus");
-
     private void RaiseEndlessTreeTarget()
     {
         var score = game.score;
@@ -201,7 +192,7 @@ public sealed class generateTerrain : Behaviour
 
     private void ApplyLevelRules()
     {
-        var regularLevel = RegularLevel();
+        var regularLevel = LevelRules.StoredRegularLevel(Store);
         if (regularLevel <= 4)
         {
             freequencyBigStone = 0f;
@@ -212,8 +203,7 @@ public sealed class generateTerrain : Behaviour
             freequencyStone = 0f;
         }
 
-        var storedLevel = Store.GetInt("level");
-        if (regularLevel % 5 == 0 && Store.GetInt("levelBonus++") != 1 && storedLevel != 1 && storedLevel != 0)
+        if (LevelRules.IsStoredBonusLevel(Store))
         {
             // The bonus level is a clear run for coins.
             freequencyTree = 0f;
@@ -224,9 +214,7 @@ public sealed class generateTerrain : Behaviour
     {
         if (Random.Range(0f, 100f) < freequencyTree)
         {
-            var created = Place(tree!, new Vector3(Random.Range(-4f, 4f), SpawnY, 0f));
-            ScaleUniformly(created, Random.Range(0.3f, 0.4f));
-            HandOver(created);
+            SpawnTree(Random.Range(-4f, 4f), SpawnY);
         }
 
         if (Random.Range(0f, 100f) < freequencyStone && isStone)
@@ -257,6 +245,13 @@ public sealed class generateTerrain : Behaviour
             Instantiate(finish!, GameObject);
             pause = true;
         }
+    }
+
+    private void SpawnTree(float x, float y)
+    {
+        var created = Place(tree!, new Vector3(x, y, 0f));
+        ScaleUniformly(created, Random.Range(0.3f, 0.4f));
+        HandOver(created);
     }
 
     private void SpawnStone()
