@@ -26,6 +26,31 @@ public class HearingTests(ITestOutputHelper output)
         Assert.True(withoutMusic < 0.001, $"the menu with music off should be silent, RMS {withoutMusic}");
     }
 
+    [SkippableFact]
+    public void Without_a_sound_device_the_game_plays_on_silently_and_says_so_once()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("tutorialEnd", 1);
+        store.Commit();
+        var host = GameBoot.Headless(new HostOptions { Store = store });
+        var audio = new RaylibSoundBackend(host.Services.Log);
+        try
+        {
+            Skip.If(audio.IsDeviceReady, "This machine has a sound device, so the silent fallback cannot be seen here.");
+            host.World.SoundBackend = audio;
+            host.Step(120, new FrameInput(Dt: FrameTime));
+            Assert.True(host.FindWithTag("mainTheme").Single().GetComponent<SoundPlayer>()!.IsPlaying);
+        }
+        finally
+        {
+            audio.Dispose();
+            audio.Dispose();
+        }
+
+        Assert.Single(host.Log, line => line.Contains("no sound device", StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Log, line => line.StartsWith(RecordingLog.ErrorPrefix, StringComparison.Ordinal));
+    }
+
     /// <summary>Runs the menu for two seconds of real time with the raylib backend attached, then closes the device.</summary>
     private static void PlayMenu(int music)
     {
