@@ -8,8 +8,8 @@ namespace Brevanto.Desktop.Ads;
 /// <summary>
 /// The stand-in video: a full-screen canvas above everything else, built once in the game's world
 /// and kept across scene loads. The game's slope backgrounds fade into one another while the
-/// game's ball weaves down in the accent colours; the game's name stands on top, a countdown ring
-/// at the bottom and a close control in the corner. A tap anywhere else counts as a click on the ad.
+/// ball weaves down wearing one shop skin after another; the game's name stands on top, a
+/// countdown ring at the bottom and a close control in the corner. A tap anywhere else counts as a click on the ad.
 /// </summary>
 public sealed class AdVideoScreen
 {
@@ -19,17 +19,11 @@ public sealed class AdVideoScreen
     public const int SortingOrder = 1000;
 
     private const float SecondsPerBackground = 1.2f;
+    private const float SecondsPerSkin = 0.6f;
     private static readonly Color Ink = Color.Hex("#24324a");
 
     private static readonly Sprite RingSprite = Sprite.Create("ad-countdown-ring", 160, 160)
         .Ring(Vector2.Zero, 0.96f, 0.78f, Color.White)
-        .Build();
-
-    // A white striped skin, so that the accent colour it is tinted with shows bright.
-    private static readonly Sprite BallSkin = Sprite.Create("ad-ball-skin", 128, 128)
-        .Circle(Vector2.Zero, 0.97f, Color.White)
-        .Capsule(new Vector2(-0.76f, 0.35f), new Vector2(0.76f, 0.35f), 0.22f, Color.Hex("#c9d3df"))
-        .Capsule(new Vector2(-0.76f, -0.35f), new Vector2(0.76f, -0.35f), 0.22f, Color.Hex("#c9d3df"))
         .Build();
 
     // Where the pines stand across the slope, and how far apart they come up.
@@ -69,7 +63,7 @@ public sealed class AdVideoScreen
 
         ball = Ui.Rect(video, "Ball", Vector2.Zero, new Vector2(96f, 96f));
         Ui.Image(ball, "Shadow", new Vector2(6f, -50f), new Vector2(100f, 40f), BallArt.Shadow, raycastTarget: false);
-        ballSkin = Ui.Image(ball, "Skin", Vector2.Zero, new Vector2(96f, 96f), BallSkin, raycastTarget: false);
+        ballSkin = Ui.Image(ball, "Skin", Vector2.Zero, new Vector2(96f, 96f), null, raycastTarget: false);
         ballSkinObject = ballSkin.GameObject;
         Ui.Image(ball, "Shading", Vector2.Zero, new Vector2(96f, 96f), BallArt.Shading, raycastTarget: false);
 
@@ -126,7 +120,8 @@ public sealed class AdVideoScreen
         // The ball weaves across the slope as a run does; its skin turns as it rolls under a fixed light.
         ball.LocalPosition = new Vector3(110f * MathF.Sin(elapsed * 1.7f), 10f * MathF.Sin(elapsed * 3.4f), 0f);
         ballSkinObject.LocalRotation = -elapsed * 240f;
-        ballSkin.Color = GameScene.AccentColors[index % GameScene.AccentColors.Length];
+        // Patterned skins first: the plain first skin is the one every player already has.
+        ballSkin.Sprite = SkinsArt.All[(1 + (int)(elapsed / SecondsPerSkin)) % SkinsArt.All.Count].Picture;
     }
 
     internal void Hide() => Root.SetActive(false);
