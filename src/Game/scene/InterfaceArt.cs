@@ -19,12 +19,13 @@ internal static class InterfaceArt
     public static readonly Color Gold = Color.Hex("#ffc21a");
     public static readonly Color GoldDark = Color.Hex("#d98a00");
     public static readonly Color Alert = Color.Hex("#ff4d5e");
+    public static readonly Color AlertDark = Color.Hex("#e8303f");
     public static readonly Color Berry = Color.Hex("#ff5c8a");
     public static readonly Color Mint = Color.Hex("#22c08a");
     public static readonly Color Grey = Color.Hex("#b7c1d3");
     public static readonly Color Shade = Color.Hex("#2b3a55").WithAlpha(0.3f);
 
-    /// <summary>The endless bar's colour and its (unused) marker colour.</summary>
+    /// <summary>The endless bar's colour (it has no marker).</summary>
     public static readonly Color EndlessBar = Color.Hex("#7c4dff");
 
     /// <summary>The best-distance marker's colour; the marker shows it half transparent.</summary>
@@ -44,13 +45,13 @@ internal static class InterfaceArt
 
     /// <summary>The badge pill of the gift button: red with a white rim.</summary>
     public static readonly Sprite BadgePill = Sprite.Create("Interface Badge Pill", 128, 64)
-        .RoundedRect(Vector2.Zero, new Vector2(1.9f, 0.9f), 0.9f, SpriteFill.Linear(AccentDarkAlert(), Alert)).Outline(Color.White, 0.16f)
-        .Border(30f)
+        .RoundedRect(Vector2.Zero, new Vector2(1.9f, 0.9f), 0.9f, SpriteFill.Linear(AlertDark, Alert)).Outline(Color.White, 0.16f)
+        .Border(30f, 0.38f)
         .Build();
 
     /// <summary>The round badge of the shop button.</summary>
     public static readonly Sprite BadgeDot = Sprite.Create("Interface Badge Dot", 64, 64)
-        .Circle(Vector2.Zero, 0.92f, SpriteFill.Linear(AccentDarkAlert(), Alert)).Outline(Color.White, 0.18f)
+        .Circle(Vector2.Zero, 0.92f, SpriteFill.Linear(AlertDark, Alert)).Outline(Color.White, 0.18f)
         .Build();
 
     /// <summary>The progress bar's track: a soft white capsule.</summary>
@@ -104,6 +105,4 @@ internal static class InterfaceArt
 
     /// <summary>The confetti's colours.</summary>
     public static readonly Gradient WinColours = new((0f, Gold), (0.25f, Accent), (0.5f, Berry), (0.75f, Sky), (1f, Mint));
-
-    private static Color AccentDarkAlert() => Color.Hex("#e8303f");
 }
