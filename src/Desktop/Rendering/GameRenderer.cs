@@ -93,6 +93,10 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
             Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(target.Texture);
             Raylib.ImageFlipVertical(ref image);
+
+            // Blending writes alpha too, so overlapping edges leave the texture slightly see-through
+            // where the window would show solid colour: keep the colours, drop the alpha.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
