@@ -33,8 +33,10 @@ public static class DesktopStartupAndFrameRate
                 return 1;
             }
 
+            var opened = DateTime.Now - Process.GetCurrentProcess().StartTime;
             game.Step(new FrameInput(Dt: FrameTime));
             var startup = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Console.WriteLine($"window, font and sounds ready: {opened.TotalMilliseconds:0} ms; the first frame (scene build, pictures, draw): {(startup - opened).TotalMilliseconds:0} ms");
             Console.WriteLine($"start-up to the first drawn frame: {startup.TotalMilliseconds:0} ms (budget 1000 ms)");
 
             Report("menu", game, new FrameInput(Dt: FrameTime));
@@ -78,7 +80,7 @@ public static class DesktopStartupAndFrameRate
         }
 
         var drawPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)drawOnly;
-        Console.WriteLine($"{scene}: {fps:0} drawn frames/s at 540 × 960 (budget 60); {perFrame:0} bytes allocated per frame, {drawPerFrame:0} of them by drawing");
+        Console.WriteLine($"{scene}: {fps:0} drawn frames/s at 540 × 960 (budget 60); {perFrame:0} bytes allocated per frame; drawing alone {drawPerFrame:0} bytes per frame");
     }
 
     private sealed class QuietLog : IGameLog

@@ -25,7 +25,6 @@ public sealed unsafe class GameFont : IDisposable
         Codepoints = prepared.Codepoints;
         var texture = Raylib.LoadTextureFromImage(prepared.Atlas);
         Raylib.UnloadImage(prepared.Atlas);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Font = new Font
         {
@@ -51,7 +50,7 @@ public sealed unsafe class GameFont : IDisposable
 
     public int[] Codepoints { get; }
 
-    /// <summary>Rasterises and packs every glyph of the font file on a worker thread (no window needed).</summary>
+    /// <summary>Rasterises and packs every glyph of the font file, with the atlas's mipmaps, on a worker thread (no window needed).</summary>
     public static Task<Glyphs> Prepare(string path) => Task.Run(() =>
     {
         var file = File.ReadAllBytes(path);
@@ -62,6 +61,7 @@ public sealed unsafe class GameFont : IDisposable
             var info = Raylib.LoadFontData(data, file.Length, AtlasSize, wanted, codepoints.Length, FontType.Default);
             Rectangle* recs;
             var atlas = Raylib.GenImageFontAtlas(info, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+            Raylib.ImageMipmaps(&atlas);
             return new Glyphs(codepoints, info, recs, atlas);
         }
     });

@@ -10,7 +10,7 @@ internal sealed class ParticleDrawer : IDisposable
     private const int FlakePixels = 32;
     private readonly Texture2D flake;
 
-    public ParticleDrawer() => flake = TextureCache.Upload(PaintFlake(), FlakePixels, FlakePixels);
+    public ParticleDrawer() => flake = TextureCache.Upload(TextureCache.ToMipmappedImage(PaintFlake(), FlakePixels, FlakePixels));
 
     /// <summary>A world emitter's particles (world units).</summary>
     public void DrawWorld(ParticleEmitter emitter, in ScreenMapping map)

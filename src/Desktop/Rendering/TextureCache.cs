@@ -22,7 +22,7 @@ public sealed class TextureCache : IDisposable
     {
         if (!byName.TryGetValue(sprite.Name, out var texture))
         {
-            texture = Upload(SpriteRasterizer.Rasterize(sprite), sprite.PixelWidth, sprite.PixelHeight);
+            texture = Upload(Paint(sprite));
             byName.Add(sprite.Name, texture);
             Rasterised++;
         }
@@ -53,14 +53,60 @@ public sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// RGBA bytes (straight alpha, rows from the top) as a raylib image with its mipmaps, made on
+    /// the CPU: any thread may call it, and the upload then needs no mipmap pass on the GPU.
+    /// </summary>
+    public static unsafe Image ToMipmappedImage(byte[] rgba, int width, int height)
+    {
+        Image image;
+        fixed (byte* pixels = rgba)
+        {
+            // A copy in raylib's own memory, which the mipmaps then extend.
+            image = Raylib.ImageCopy(new Image
+            {
+                Data = pixels,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+
+        Raylib.ImageMipmaps(ref image);
+        return image;
+    }
+
+    /// <summary>Uploads a mipmapped image as a smoothly filtered texture and frees the image.</summary>
+    public static Texture2D Upload(Image image)
+    {
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in byName.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+
+        byName.Clear();
+    }
+
+    private static Image Paint(Sprite sprite) => ToMipmappedImage(SpriteRasterizer.Rasterize(sprite), sprite.PixelWidth, sprite.PixelHeight);
+
     private void UploadMissing()
     {
         // Kept apart from Prepare: the lambda's captured state would otherwise be allocated on every call.
-        var pixels = new byte[missing.Count][];
-        Parallel.For(0, missing.Count, i => pixels[i] = SpriteRasterizer.Rasterize(missing[i]));
+        var images = new Image[missing.Count];
+        Parallel.For(0, missing.Count, i => images[i] = Paint(missing[i]));
         for (var i = 0; i < missing.Count; i++)
         {
-            byName.Add(missing[i].Name, Upload(pixels[i], missing[i].PixelWidth, missing[i].PixelHeight));
+            byName.Add(missing[i].Name, Upload(images[i]));
             Rasterised++;
         }
 
@@ -78,37 +124,5 @@ public sealed class TextureCache : IDisposable
         }
 
         return false;
-    }
-
-    /// <summary>Uploads straight-alpha RGBA bytes as a smoothly filtered, mipmapped texture.</summary>
-    public static unsafe Texture2D Upload(byte[] rgba, int width, int height)
-    {
-        Texture2D texture;
-        fixed (byte* pixels = rgba)
-        {
-            texture = Raylib.LoadTextureFromImage(new Image
-            {
-                Data = pixels,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            });
-        }
-
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
-    }
-
-    public void Dispose()
-    {
-        foreach (var texture in byName.Values)
-        {
-            Raylib.UnloadTexture(texture);
-        }
-
-        byName.Clear();
     }
 }

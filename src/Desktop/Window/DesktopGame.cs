@@ -1,6 +1,8 @@
+using Brevanto.Desktop.Audio;
 using Brevanto.Desktop.Input;
 using Brevanto.Desktop.Rendering;
 using Brevanto.Engine;
+using Brevanto.Game.Scenes;
 using Raylib_cs;
 
 namespace Brevanto.Desktop.Window;
@@ -17,14 +19,16 @@ public sealed class DesktopGame : IDisposable
     private readonly RaylibDevices devices = new();
     private readonly FrameClock clock = new();
     private readonly GameRenderer renderer;
+    private readonly RaylibSoundBackend? sound;
     private int appliedFrameLimit = int.MinValue;
     private bool disposed;
 
-    private DesktopGame(GameHost host, DesktopOptions options, GameRenderer renderer)
+    private DesktopGame(GameHost host, DesktopOptions options, GameRenderer renderer, RaylibSoundBackend? sound)
     {
         Host = host;
         this.options = options;
         this.renderer = renderer;
+        this.sound = sound;
         host.Drawer = renderer;
     }
 
@@ -34,7 +38,10 @@ public sealed class DesktopGame : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Opens the window and loads the font; on failure returns null with the reason as one line.</summary>
+    /// <summary>
+    /// Opens the window, loads the font and (unless turned off) the sound device with every sound of
+    /// the game; call it before the host boots. On failure returns null with the reason as one line.
+    /// </summary>
     public static DesktopGame? Open(GameHost host, DesktopOptions options, out string? failure)
     {
         failure = Display.Missing();
@@ -45,6 +52,7 @@ public sealed class DesktopGame : IDisposable
 
         RaylibLog.Forward(host.Services.Log);
         var glyphs = GameFont.Prepare(GameFont.DefaultPath);
+        var sounds = options.Sound ? Task.Run(SynthesiseAll) : null;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
@@ -59,7 +67,8 @@ public sealed class DesktopGame : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         SetIcon();
-        return new DesktopGame(host, options, new GameRenderer(glyphs.GetAwaiter().GetResult()));
+        var renderer = new GameRenderer(glyphs.GetAwaiter().GetResult());
+        return new DesktopGame(host, options, renderer, sounds is null ? null : OpenSound(host, sounds));
     }
 
     /// <summary>Runs until the window is closed.</summary>
@@ -123,8 +132,27 @@ public sealed class DesktopGame : IDisposable
 
         disposed = true;
         Host.Drawer = null;
+        if (sound is not null)
+        {
+            Host.World.SoundBackend = SilentSoundBackend.Instance;
+            sound.Dispose();
+        }
+
         renderer.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>The game's sounds are synthesised side by side while the window opens (the theme alone takes a while).</summary>
+    private static Dictionary<string, short[]> SynthesiseAll() =>
+        GameSounds.All.AsParallel().ToDictionary(clip => clip.Name, SoundSynthesizer.Render);
+
+    private static RaylibSoundBackend OpenSound(GameHost host, Task<Dictionary<string, short[]>> synthesised)
+    {
+        var sound = new RaylibSoundBackend(host.Services.Log, clip =>
+            synthesised.GetAwaiter().GetResult().TryGetValue(clip.Name, out var samples) ? samples : SoundSynthesizer.Render(clip));
+        sound.Preload(GameSounds.All);
+        host.World.SoundBackend = sound;
+        return sound;
     }
 
     private void ApplyFrameLimit()

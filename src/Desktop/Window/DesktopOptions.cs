@@ -15,6 +15,9 @@ public sealed record DesktopOptions
     /// <summary>The secondary mouse button erases the store (a developer's shortcut; off for players).</summary>
     public bool DeveloperErase { get; init; }
 
+    /// <summary>Opens the sound device and plays the game's sounds (tests that hear the game open their own).</summary>
+    public bool Sound { get; init; } = true;
+
     /// <summary>Overrides the game's own frame rate setting; 0 turns the limiter off (benchmarks).</summary>
     public int? FrameLimit { get; init; }
 

@@ -8,7 +8,8 @@ namespace Brevanto.Desktop.Tests.Window;
 
 /// <summary>
 /// One real window for the whole test run (raylib keeps one window per process), around a fresh
-/// headless-serviced game past its tutorial. Null <see cref="Game"/> means there is no display.
+/// headless-serviced game past its tutorial, without sound (the hearing tests open the sound device
+/// themselves). Null <see cref="Game"/> means there is no display.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -20,7 +21,7 @@ public sealed class RaylibWindow : IDisposable
         Store.SetInt("tutorialEnd", 1);
         Store.Commit();
         var host = GameBoot.Headless(new HostOptions { Store = Store, Seed = 3 });
-        Game = DesktopGame.Open(host, new DesktopOptions { Width = 360, Height = 640, FrameLimit = 0 }, out var failure);
+        Game = DesktopGame.Open(host, new DesktopOptions { Width = 360, Height = 640, FrameLimit = 0, Sound = false }, out var failure);
         Failure = failure;
     }
 

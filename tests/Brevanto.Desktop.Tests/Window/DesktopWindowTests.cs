@@ -1,0 +1,70 @@
+using System.Numerics;
+using Brevanto.Engine;
+using Brevanto.Game;
+using Xunit.Abstractions;
+
+namespace Brevanto.Desktop.Tests.Window;
+
+/// <summary>The real window: the game runs a few seconds with scripted input and leaves screenshots of the menu, the shop and a run under artifacts/.</summary>
+[Collection(RaylibWindowCollection.Name)]
+public sealed class DesktopWindowTests(RaylibWindow window, ITestOutputHelper output)
+{
+    private const int ShotWidth = 540;
+    private const int ShotHeight = 960;
+
+    [Fact]
+    public void The_menu_the_shop_and_a_run_are_drawn()
+    {
+        if (window.Game is not { } game)
+        {
+            output.WriteLine($"Not run: {window.Failure}");
+            return;
+        }
+
+        var menu = Path.Combine(Repository.Artifacts, "menu.png");
+        var shop = Path.Combine(Repository.Artifacts, "shop.png");
+        var run = Path.Combine(Repository.Artifacts, "run.png");
+
+        game.Step(90, Idle);
+        game.SaveScreenshot(menu, ShotWidth, ShotHeight);
+
+        var shopButton = game.Host.Get<canvasManager>("Canvas").shopButton;
+        game.Step(Press(InterfacePoint(shopButton)));
+        game.Step(90, Idle);
+        game.SaveScreenshot(shop, ShotWidth, ShotHeight);
+
+        // Leaving the shop (its close control) loads the scene anew, back at the menu.
+        game.Host.Get<canvasManager>("Canvas").hideShop();
+        game.Step(30, Idle);
+        var tap = game.Host.Find("tapTrigger") ?? throw new InvalidOperationException("No start area.");
+        game.Step(Press(WorldPoint(tap.WorldPosition)));
+        for (var turn = 0; turn < 6; turn++)
+        {
+            game.Step(15, new FrameInput(Touches: 1, AnyHeld: true, Dt: RaylibWindow.FrameTime));
+            game.Step(15, Idle);
+        }
+
+        game.SaveScreenshot(run, ShotWidth, ShotHeight);
+
+        foreach (var shot in new[] { menu, shop, run })
+        {
+            var (variance, colours, width, height) = Screenshots.Measure(shot);
+            output.WriteLine($"{Path.GetFileName(shot)}: brightness variance {variance:0}, {colours} colours");
+            Assert.Equal((ShotWidth, ShotHeight), (width, height));
+            Assert.True(variance > 50 && colours > 50, $"{shot} looks blank");
+        }
+
+        Assert.True(Screenshots.Difference(menu, run) > 0.02, "the run looks like the menu");
+        var errors = game.Host.Log.Where(line => line.StartsWith(RecordingLog.ErrorPrefix)).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    private static FrameInput Idle => new(Dt: RaylibWindow.FrameTime);
+
+    private static FrameInput Press(Vector2 canvasPoint) => new(Touches: 1, AnyHeld: true, PressAt: canvasPoint, Dt: RaylibWindow.FrameTime);
+
+    private static Vector2 InterfacePoint(GameObject element) => new(element.WorldPosition.X, Canvas.ReferenceSize.Y - element.WorldPosition.Y);
+
+    private static Vector2 WorldPoint(Vector3 world) =>
+        new((Canvas.ReferenceSize.X / 2f) + (world.X * WorldCamera.UnitsToCanvas), (Canvas.ReferenceSize.Y / 2f) - ((world.Y - WorldCamera.Centre.Y) * WorldCamera.UnitsToCanvas));
+}
