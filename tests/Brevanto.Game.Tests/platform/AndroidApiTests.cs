@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brevanto.Engine;
 using Brevanto.Game.Scenes;
 
@@ -116,6 +117,26 @@ public class AndroidApiTests
 
         Assert.Equal(new[] { "ShoToast", "onVibrate", "SetLantern" }, bridge.Calls.Select(c => c.Method));
         Assert.Equal(new object[] { "Привет", 300, true }, bridge.Calls.Select(c => Assert.Single(c.Args)));
+    }
+
+    [Fact]
+    public void The_demo_screen_buttons_reach_the_demo()
+    {
+        var bridge = new RecordingAndroidBridge();
+        var host = StartGame(bridge);
+        var demoScreen = host.World.FindIncludingInactive(GameScene.DeviceDemoName)!;
+        demoScreen.GetComponent<main>()!.toast.Text = "Hi";
+        demoScreen.SetActive(true);
+
+        foreach (var button in new[] { "Toast Button", "Vibrate Button", "Lantern Button" })
+        {
+            var centre = demoScreen.FindChild(button)!.WorldPosition;
+            host.Step(new FrameInput(Touches: 1, AnyHeld: true, PressAt: new Vector2(centre.X, Canvas.ReferenceSize.Y - centre.Y)));
+            host.Step(10, FrameInput.None);
+        }
+
+        Assert.Equal(new[] { "ShoToast", "onVibrate", "SetLantern" }, bridge.Calls.Select(c => c.Method));
+        Assert.Equal(new object[] { "Hi", 300, true }, bridge.Calls.Select(c => Assert.Single(c.Args)));
     }
 
     private static Func<object?> Run(Action action) => () =>
