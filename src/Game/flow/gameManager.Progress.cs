@@ -15,11 +15,39 @@ public sealed partial class gameManager
     /// <summary>Spawn chances are percentages.</summary>
     private const float MaxChance = 100f;
 
+    /// <summary>The controller's integer keys and the ranges the game writes into them.</summary>
+    private static readonly (string Key, int Min, int Max)[] StoredIntRanges =
+    {
+        ("modeGame", (int)status.level, (int)status.infinity),
+        ("money", 0, MaxStoredCount),
+        ("highScoreInfinity", 0, MaxStoredCount),
+        ("highScoreLevel", 0, MaxStoredCount),
+        ("level", 1, MaxStoredLevel),
+        ("spriteNum", -1, 3),
+        ("rewardedScore", 0, MaxStoredCount),
+        ("rewardedCountSafe", 0, MaxStoredCount),
+        ("scoreTemp", 0, MaxStoredCount),
+        ("isReported", 0, 7),
+    };
+
+    /// <summary>The controller's float keys and the ranges the game writes into them.</summary>
+    private static readonly (string Key, float Max)[] StoredFloatRanges =
+    {
+        ("highDistance", float.MaxValue),
+        ("rewardedDistance", float.MaxValue),
+        ("freequencyTree", MaxChance),
+        ("freequencyStone", MaxChance),
+        ("freequencyBigStone", MaxChance),
+        ("freequencyCoin", MaxChance),
+    };
+
     private void LoadSave()
     {
+        BringStoredValuesIntoRange();
+
         if (Store.HasKey("modeGame"))
         {
-            modeGame = (status)ReadInt("modeGame", (int)status.level, (int)status.infinity);
+            modeGame = (status)Store.GetInt("modeGame");
         }
         else
         {
@@ -33,7 +61,7 @@ public sealed partial class gameManager
 
         if (Store.HasKey("highDistance"))
         {
-            highDistance = ReadFloat("highDistance", 0f, float.MaxValue);
+            highDistance = Store.GetFloat("highDistance");
         }
         else
         {
@@ -42,7 +70,7 @@ public sealed partial class gameManager
 
         if (Store.HasKey("money"))
         {
-            money = ReadInt("money", 0, MaxStoredCount);
+            money = Store.GetInt("money");
         }
         else
         {
@@ -57,21 +85,21 @@ public sealed partial class gameManager
             }
         }
 
-        var lastBiome = Math.Max(generator.Biomes.Length - 1, 0);
-        var chosenBackground = Math.Clamp(Store.GetInt("choisedBacks"), 0, lastBiome);
+        // The shop keeps "choisedBacks"; a background it no longer has falls back into the table.
+        var chosenBackground = Math.Clamp(Store.GetInt("choisedBacks"), 0, LastBiome);
         if (!Store.HasKey("biomeNum"))
         {
             Store.SetInt("biomeNum", chosenBackground);
         }
 
-        biomeNum = ReadInt("biomeNum", 0, lastBiome);
+        biomeNum = Store.GetInt("biomeNum");
 
         if (Store.HasKey("highScoreInfinity") && Store.HasKey("highScoreLevel"))
         {
             level = 1;
             if (IsEndless)
             {
-                highScore = ReadInt("highScoreInfinity", 0, MaxStoredCount);
+                highScore = Store.GetInt("highScoreInfinity");
 
                 // Endless runs always show the chosen background.
                 biomeNum = chosenBackground;
@@ -79,11 +107,11 @@ public sealed partial class gameManager
             }
             else
             {
-                highScore = ReadInt("highScoreLevel", 0, MaxStoredCount);
+                highScore = Store.GetInt("highScoreLevel");
                 if (Store.HasKey("level"))
                 {
-                    level = ReadInt("level", 1, MaxStoredLevel);
-                    levelBonus = ReadInt("levelBonus", 0, level - 1);
+                    level = Store.GetInt("level");
+                    levelBonus = Store.GetInt("levelBonus");
                 }
                 else
                 {
@@ -95,7 +123,7 @@ public sealed partial class gameManager
                     Store.SetInt("spriteNum", Random.Range(-1, 4));
                 }
 
-                spriteNum = ReadInt("spriteNum", -1, 3);
+                spriteNum = Store.GetInt("spriteNum");
             }
         }
         else
@@ -105,11 +133,11 @@ public sealed partial class gameManager
         }
 
         // A second chance continues the crashed run where it ended; otherwise these hold 0.
-        var resumeDistance = ReadFloat("rewardedDistance", 0f, float.MaxValue);
+        var resumeDistance = Store.GetFloat("rewardedDistance");
         slope.distance = resumeDistance;
         nowDistance = resumeDistance;
-        score = ReadInt("rewardedScore", 0, MaxStoredCount);
-        countSafe = ReadInt("rewardedCountSafe", 0, MaxStoredCount);
+        score = Store.GetInt("rewardedScore");
+        countSafe = Store.GetInt("rewardedCountSafe");
         if (resumeDistance != 0f)
         {
             RestoreObstacleDensity();
@@ -118,28 +146,30 @@ public sealed partial class gameManager
         targetDistance = LevelLength();
     }
 
+    private int LastBiome => Math.Max(generator.Biomes.Length - 1, 0);
+
     /// <summary>A second chance starts with twice the spawn chances stored at the crash.</summary>
     private void RestoreObstacleDensity()
     {
-        var tree = ReadFloat("freequencyTree", 0f, MaxChance);
+        var tree = Store.GetFloat("freequencyTree");
         if (tree != 0f && !LevelRules.IsStoredBonusLevel(Store))
         {
             generator.freequencyTree = 2f * tree;
         }
 
-        var stone = ReadFloat("freequencyStone", 0f, MaxChance);
+        var stone = Store.GetFloat("freequencyStone");
         if (stone != 0f)
         {
             generator.freequencyStone = 2f * stone;
         }
 
-        var bigStone = ReadFloat("freequencyBigStone", 0f, MaxChance);
+        var bigStone = Store.GetFloat("freequencyBigStone");
         if (bigStone != 0f)
         {
             generator.freequencyBigStone = 2f * bigStone;
         }
 
-        var coin = ReadFloat("freequencyCoin", 0f, MaxChance);
+        var coin = Store.GetFloat("freequencyCoin");
         if (coin != 0f)
         {
             generator.freequencyCoin = 2f * coin;
@@ -178,31 +208,80 @@ public sealed partial class gameManager
     /// <summary>Erases every stored key; the defaults return with the next scene load.</summary>
     public void DeleteSave() => Store.DeleteAll();
 
-    /// <summary>Reads a stored integer; a value outside what the game writes is brought back into range and stored so.</summary>
-    private int ReadInt(string key, int min, int max)
+    /// <summary>
+    /// A save may hold what this game never writes (an old version's bug, a hand-edited file): every
+    /// key the controller reads that is present but out of range, or not a number, is put back into
+    /// range and stored so, with a log line, before anything reads it.
+    /// </summary>
+    private void BringStoredValuesIntoRange()
     {
+        foreach (var (key, min, max) in StoredIntRanges)
+        {
+            KeepIntInRange(key, min, max);
+        }
+
+        // At least one ordinary level always stands between the bonus levels used and the level played.
+        KeepIntInRange("levelBonus", 0, Math.Max(Store.GetInt("level") - 1, 0));
+        KeepIntInRange("biomeNum", 0, LastBiome);
+        foreach (var (key, max) in StoredFloatRanges)
+        {
+            KeepFloatInRange(key, max);
+        }
+    }
+
+    private void KeepIntInRange(string key, int min, int max)
+    {
+        if (!Store.HasKey(key))
+        {
+            return;
+        }
+
         var value = Store.GetInt(key);
         var inRange = Math.Clamp(value, min, max);
-        if (inRange != value)
+        if (IsText(key))
         {
-            Services.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Stored \"{key}\" {value} is out of range; using {inRange}"));
-            Store.SetInt(key, inRange);
+            LogCorrection(key, "is not a number", inRange.ToString(CultureInfo.InvariantCulture));
+        }
+        else if (inRange != value)
+        {
+            LogCorrection(key, value.ToString(CultureInfo.InvariantCulture) + " is out of range", inRange.ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            return;
         }
 
-        return inRange;
+        Store.SetInt(key, inRange);
     }
 
-    /// <summary>Reads a stored float; NaN, infinities and values out of range are brought back into range and stored so.</summary>
-    private float ReadFloat(string key, float min, float max)
+    private void KeepFloatInRange(string key, float max)
     {
-        var value = Store.GetFloat(key);
-        var inRange = float.IsFinite(value) ? Math.Clamp(value, min, max) : min;
-        if (!inRange.Equals(value))
+        if (!Store.HasKey(key))
         {
-            Services.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"Stored \"{key}\" {value} is out of range; using {inRange}"));
-            Store.SetFloat(key, inRange);
+            return;
         }
 
-        return inRange;
+        var value = Store.GetFloat(key);
+        var inRange = float.IsFinite(value) ? Math.Clamp(value, 0f, max) : 0f;
+        if (IsText(key))
+        {
+            LogCorrection(key, "is not a number", inRange.ToString(CultureInfo.InvariantCulture));
+        }
+        else if (!inRange.Equals(value))
+        {
+            LogCorrection(key, value.ToString(CultureInfo.InvariantCulture) + " is out of range", inRange.ToString(CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            return;
+        }
+
+        Store.SetFloat(key, inRange);
     }
+
+    /// <summary>Only a text value reads back as non-empty text.</summary>
+    private bool IsText(string key) => Store.GetString(key).Length > 0;
+
+    private void LogCorrection(string key, string problem, string inRange) =>
+        Services.Log.Debug($"Stored \"{key}\" {problem}; using {inRange}");
 }
