@@ -22,7 +22,7 @@ public sealed partial class gameManager
         ("money", 0, MaxStoredCount),
         ("highScoreInfinity", 0, MaxStoredCount),
         ("highScoreLevel", 0, MaxStoredCount),
-        ("level", 1, MaxStoredLevel),
+        ("level", 0, MaxStoredLevel),
         ("spriteNum", -1, 3),
         ("rewardedScore", 0, MaxStoredCount),
         ("rewardedCountSafe", 0, MaxStoredCount),

@@ -215,7 +215,7 @@ public class SavedProgressTests
         { "rewardedScore", StoreValue.OfInt(-7), StoreValue.OfInt(0) },
         { "rewardedCountSafe", StoreValue.OfInt(-3), StoreValue.OfInt(0) },
         { "modeGame", StoreValue.OfInt(7), StoreValue.OfInt(1) },
-        { "level", StoreValue.OfInt(-5), StoreValue.OfInt(1) },
+        { "level", StoreValue.OfInt(-5), StoreValue.OfInt(0) },
         { "level", StoreValue.OfInt(int.MaxValue), StoreValue.OfInt(gameManager.MaxStoredLevel) },
         { "levelBonus", StoreValue.OfInt(9), StoreValue.OfInt(3) },
         { "levelBonus", StoreValue.OfInt(-2), StoreValue.OfInt(0) },
