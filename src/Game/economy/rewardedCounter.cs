@@ -29,6 +29,8 @@ public sealed class rewardedCounter : Behaviour
 
     private bool rewarded;
 
+    private bool videoOnScreen;
+
     /// <summary>Sets the offer's mode before the panel is shown.</summary>
     public void setSecondChanse(bool second)
     {
@@ -71,7 +73,11 @@ public sealed class rewardedCounter : Behaviour
     {
         if (time > 0)
         {
-            time -= Time.DeltaTime;
+            // A phone stops the game behind a video; here the game runs on, so the ring holds instead.
+            if (!videoOnScreen)
+            {
+                time -= Time.DeltaTime;
+            }
         }
         else
         {
@@ -190,10 +196,22 @@ public sealed class rewardedCounter : Behaviour
         var log = Services.Log;
         ads.RewardedLoaded += () => log.Debug("Rewarded loaded");
         ads.RewardedFailedToLoad += code => log.Debug("Rewarded failed to load: " + ads.DescribeError(code));
-        ads.RewardedOpening += ad => log.Debug("Rewarded ad " + ad);
-        ads.RewardedFailedToShow += error => log.Error(error);
+        ads.RewardedOpening += ad =>
+        {
+            videoOnScreen = true;
+            log.Debug("Rewarded ad " + ad);
+        };
+        ads.RewardedFailedToShow += error =>
+        {
+            videoOnScreen = false;
+            log.Error(error);
+        };
         ads.RewardedClicked += () => log.Debug("Rewarded ad clicked");
-        ads.RewardedClosed += () => log.Debug("Rewarded ad closed");
+        ads.RewardedClosed += () =>
+        {
+            videoOnScreen = false;
+            log.Debug("Rewarded ad closed");
+        };
         ads.RewardedCompleted += OnCompleted;
     }
 
