@@ -47,8 +47,9 @@ public sealed class giftManager : Behaviour
     {
         for (var i = 0; i < GiftCount; i++)
         {
-            if (!Store.HasKey(TakenKeys[i]))
+            if (!Store.HasKey(TakenKeys[i]) || Store.GetInt(TakenKeys[i]) is not (0 or 1))
             {
+                // A value the game never writes would stall the chain for good: it counts as not taken.
                 Store.SetInt(TakenKeys[i], 0);
             }
             else if (Store.GetInt(TakenKeys[i]) == 1 && gifts[i].isMoney)

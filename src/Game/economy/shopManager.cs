@@ -236,14 +236,16 @@ public sealed class shopManager : Behaviour
             return 0;
         }
 
+        // A choice beyond the catalogue (an older or damaged save) falls back to the first entry;
+        // writing it back also mends a value stored with the wrong type.
         var chosen = Store.GetInt(choiceKey);
         if ((uint)chosen >= (uint)catalogue.Cells.Length)
         {
-            // A choice beyond the catalogue (an older or damaged save) falls back to the first entry.
-            Store.SetInt(choiceKey, 0);
-            return 0;
+            Services.Log.Debug($"Stored \"{choiceKey}\" {chosen} is not in the catalogue; the first entry is chosen.");
+            chosen = 0;
         }
 
+        Store.SetInt(choiceKey, chosen);
         return chosen;
     }
 

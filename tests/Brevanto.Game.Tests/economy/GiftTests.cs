@@ -171,6 +171,22 @@ public class GiftTests
     }
 
     [Fact]
+    public void A_gift_flag_the_game_never_writes_counts_as_not_taken_so_the_chain_goes_on()
+    {
+        var game = Start(s =>
+        {
+            s.SetInt("takenGift0", 1);
+            s.SetInt("takenGift1", -7);
+            s.SetString("dateTakenGift", StoredDate.Write(Morning.AddDays(-1)));
+        });
+
+        game.OpenGifts();
+
+        Assert.Equal(0, game.Store.GetInt("takenGift1"));
+        Assert.Equal(new[] { 1 }, Available(game));
+    }
+
+    [Fact]
     public void The_close_button_hides_the_panel_and_its_backdrop_and_lets_a_run_start()
     {
         var game = Start();

@@ -64,17 +64,17 @@ public class ShopLoadingTests
     }
 
     [Fact]
-    public void A_stored_choice_beyond_the_catalogue_falls_back_to_the_first_entry()
+    public void A_stored_choice_beyond_the_catalogue_or_of_the_wrong_type_falls_back_to_the_first_entry()
     {
         var game = EconomyDriving.Menu(s =>
         {
             s.SetInt("choised", 99);
-            s.SetInt("choisedBacks", -4);
+            s.SetString("choisedBacks", "three");
         });
 
         game.AssertNoErrors();
         Assert.Equal(0, game.Store.GetInt("choised"));
-        Assert.Equal(0, game.Store.GetInt("choisedBacks"));
+        Assert.True(game.Store.TryGet("choisedBacks", out var back) && back.Kind == StoreValueKind.Int && back.Int == 0);
         Assert.Same(game.Shop().contentCells[0].sprite, game.BallSprite());
     }
 
