@@ -40,6 +40,8 @@ public sealed class giftManager : Behaviour
 
     private string?[]? amountTexts;
 
+    private Canvas? canvas;
+
     /// <summary>The panel's child 2 holds the ten gift cells in order.</summary>
     private GameObject Cell(int i) => GameObject.GetChild(2).GetChild(i);
 
@@ -73,7 +75,8 @@ public sealed class giftManager : Behaviour
 
         if (scaler)
         {
-            var f = Find("Canvas")!.GetComponent<Canvas>()!.ScaleFactor;
+            canvas ??= Find("Canvas")!.GetComponent<Canvas>()!;
+            var f = canvas.ScaleFactor;
             var s = _A.X - ((_A.X - _B.X) * (f - _A.Y) / (_B.Y - _A.Y));
             _F = new Vector2(s, f);
             var c = Math.Clamp(s, 0f, 1f);

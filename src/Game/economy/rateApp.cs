@@ -42,6 +42,10 @@ public sealed class rateApp : Behaviour
 
     private Sequence? rating;
 
+    private gameManager? game;
+
+    private canvasManager? screen;
+
     public bool isOpen() => open;
 
     // The check runs as the dialog is created, after the game controller has loaded the progress
@@ -53,12 +57,12 @@ public sealed class rateApp : Behaviour
             Store.SetInt("rateApp", 1);
         }
 
-        var game = Game;
-        var regular = game.level - game.levelBonus;
+        var controller = Game;
+        var regular = controller.level - controller.levelBonus;
         var opened = false;
         foreach (var (level, key) in Milestones)
         {
-            if (regular == level && game.modeGame == status.level && Store.GetInt("isRate") != 1 && Store.GetInt(key) != 1)
+            if (regular == level && controller.modeGame == status.level && Store.GetInt("isRate") != 1 && Store.GetInt(key) != 1)
             {
                 Screen.setBackBackground(true);
                 open = true;
@@ -134,9 +138,9 @@ public sealed class rateApp : Behaviour
         GameObject.SetActive(false);
 
         // Paid straight into the balance, not as coins picked up in the run.
-        var game = Game;
-        game.money += Reward;
-        Store.SetInt("money", game.money);
+        var controller = Game;
+        controller.money += Reward;
+        Store.SetInt("money", controller.money);
         Find("Audio")?.GetComponent<audioManager>()?.PlayCoinUp();
     }
 
@@ -147,7 +151,7 @@ public sealed class rateApp : Behaviour
         GameObject.SetActive(false);
     }
 
-    private gameManager Game => Find("Game Manager")!.GetComponent<gameManager>()!;
+    private gameManager Game => game ??= Find("Game Manager")!.GetComponent<gameManager>()!;
 
-    private canvasManager Screen => Find("Canvas")!.GetComponent<canvasManager>()!;
+    private canvasManager Screen => screen ??= Find("Canvas")!.GetComponent<canvasManager>()!;
 }

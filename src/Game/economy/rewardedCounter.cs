@@ -31,6 +31,8 @@ public sealed class rewardedCounter : Behaviour
 
     private bool videoOnScreen;
 
+    private gameManager? game;
+
     /// <summary>Sets the offer's mode before the panel is shown.</summary>
     public void setSecondChanse(bool second)
     {
@@ -111,17 +113,17 @@ public sealed class rewardedCounter : Behaviour
     /// <summary>The video ran to the end: the reward of the panel's mode.</summary>
     public void Finished()
     {
-        var game = Game;
+        var controller = Game;
         if (isSecondChanse)
         {
             Store.SetInt("rewardedLevel", 1);
-            Store.SetFloat("rewardedDistance", game.nowDistance);
-            Store.SetInt("rewardedScore", game.score);
+            Store.SetFloat("rewardedDistance", controller.nowDistance);
+            Store.SetInt("rewardedScore", controller.score);
             World.LoadScene(Scenes.GameScene.Name);
         }
         else
         {
-            game.addMoney((2 * game.levelMoney) - game.levelMoney);
+            controller.addMoney((2 * controller.levelMoney) - controller.levelMoney);
             Audio?.PlayCoinUp();
             GameObject.SetActive(false);
         }
@@ -167,18 +169,18 @@ public sealed class rewardedCounter : Behaviour
     /// <summary>A declined crash offer: a lost bonus level's coins go back and the bonus level is passed over.</summary>
     private void ApplyCrashDecline()
     {
-        var game = Game;
-        if (Store.GetInt("rewardedLevel") != 1 && game.takeMoney(game.bonusMoney))
+        var controller = Game;
+        if (Store.GetInt("rewardedLevel") != 1 && controller.takeMoney(controller.bonusMoney))
         {
-            game.Save();
+            controller.Save();
         }
 
-        if ((game.level - game.levelBonus) % 5 == 0)
+        if ((controller.level - controller.levelBonus) % 5 == 0)
         {
-            game.levelBonus += 1;
-            game.level += 1;
+            controller.levelBonus += 1;
+            controller.level += 1;
             Store.SetInt("levelBonus++", 1);
-            game.Save();
+            controller.Save();
         }
 
         Store.SetInt("rewardedCountSafe", 0);
@@ -227,7 +229,7 @@ public sealed class rewardedCounter : Behaviour
         Finished();
     }
 
-    private gameManager Game => Find("Game Manager")!.GetComponent<gameManager>()!;
+    private gameManager Game => game ??= Find("Game Manager")!.GetComponent<gameManager>()!;
 
     private audioManager? Audio => Find("Audio")?.GetComponent<audioManager>();
 }

@@ -33,7 +33,7 @@ public class ShopPurchaseTests
     }
 
     [Fact]
-    public void A_purchase_plays_the_win_sound_and_the_cell_clip_at_once_and_chooses_the_skin_a_fifth_of_a_second_later()
+    public void A_purchase_plays_the_win_sound_and_the_cell_clip_at_once_then_the_win_effects_and_the_choice_a_fifth_of_a_second_later()
     {
         var game = EconomyDriving.Menu(s => s.SetInt("money", 1000));
         var shop = game.OpenShop();
@@ -48,9 +48,12 @@ public class ShopPurchaseTests
         Assert.True(cell.cell.GetComponent<Animation>()!.IsPlaying);
         Assert.Contains(audio.Children, c => c.Name == "winAudio(Clone)");
         Assert.True(audio.ChildCount > soundsBefore);
+        var effects = new[] { game.Screen().winEffectLeft!, game.Screen().winEffectRight! };
+        Assert.All(effects, e => Assert.False(e.ActiveSelf));
         Assert.Equal(0, game.Store.GetInt("choised"));
         Assert.True(cell.buyButton.ActiveSelf);
         game.Seconds(0.25);
+        Assert.All(effects, e => Assert.True(e.ActiveSelf && e.GetComponent<ParticleEmitter>()!.IsPlaying));
         Assert.Equal(1, game.Store.GetInt("choised"));
         Assert.False(cell.buyButton.ActiveSelf);
         Assert.Same(cell.sprite, game.BallSprite());
