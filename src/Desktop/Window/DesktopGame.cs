@@ -53,7 +53,7 @@ public sealed class DesktopGame : IDisposable
         RaylibLog.Forward(host.Services.Log);
         var glyphs = GameFont.Prepare(GameFont.DefaultPath);
         var sounds = options.Sound ? Task.Run(SynthesiseAll) : null;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {

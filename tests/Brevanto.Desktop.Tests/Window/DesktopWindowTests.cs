@@ -33,8 +33,8 @@ public sealed class DesktopWindowTests(RaylibWindow window, ITestOutputHelper ou
         game.Step(90, Idle);
         game.SaveScreenshot(shop, ShotWidth, ShotHeight);
 
-        // Leaving the shop (its close control) loads the scene anew, back at the menu.
-        game.Host.Get<canvasManager>("Canvas").hideShop();
+        // Escape leaves the shop: the scene loads anew, back at the menu.
+        game.Step(new FrameInput(AnyHeld: true, Pressed: [KeyCode.Escape], Dt: RaylibWindow.FrameTime));
         game.Step(30, Idle);
         var tap = game.Host.Find("tapTrigger") ?? throw new InvalidOperationException("No start area.");
         game.Step(Press(WorldPoint(tap.WorldPosition)));
