@@ -14,6 +14,13 @@ public class ContactTriggerTests
         Assert.False(run.Controller.isPause());
         Assert.False(run.Ball.GetComponent<playerMover>()!.pause);
         Assert.False(run.Game.Get<moveTerrain>("Terrain").pause);
+
+        // The start area spans the slope; it stays out of contacts while nothing can start.
+        var area = run.Game.Host.Find("tapTrigger")!.GetComponent<Collider>()!;
+        Assert.False(area.Enabled);
+        run.Controller.Pause();
+        run.Game.Step();
+        Assert.True(area.Enabled);
     }
 
     [Fact]
