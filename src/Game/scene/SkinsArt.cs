@@ -32,7 +32,7 @@ public static class SkinsArt
         root.AddComponent(new ParticleEmitter
         {
             RateOverTime = 45f,
-            Lifetime = 1.2f,
+            Lifetime = 2.4f,
             StartSpeed = 1f,
             StartSize = 0.3f,
             EndSize = 0.04f,
@@ -40,7 +40,7 @@ public static class SkinsArt
             Direction = Vector2.UnitY,
             Spread = 6f,
             ShapeRadius = 0.05f,
-            MaxParticles = 64,
+            MaxParticles = 128,
             SimulateInWorld = true,
             FadeOut = true,
         });
