@@ -254,6 +254,24 @@ public class RewardedOfferTests
     }
 
     [Fact]
+    public void Clearing_the_panel_switches_its_touch_area_off_and_hides_its_contents_once()
+    {
+        var game = Crashed();
+        var offer = game.Offer();
+        var area = offer.GameObject.GetComponent<CircleCollider>()!;
+
+        offer.buttonFinished();
+        offer.clearRewardedBtn();
+
+        Assert.Contains("Rewarded button", game.Host.Log);
+        Assert.False(area.Enabled);
+        Assert.All(offer.GameObject.Children, c => Assert.False(c.ActiveSelf));
+        offer.GameObject.GetChild(0).SetActive(true);
+        offer.clearRewardedBtn();
+        Assert.True(offer.GameObject.GetChild(0).ActiveSelf);
+    }
+
+    [Fact]
     public void The_countdown_holds_while_a_video_covers_the_game()
     {
         var ads = new HeldVideoMediation();
