@@ -8,7 +8,7 @@ namespace Brevanto.Desktop.Rendering;
 /// Built again only when the label's text version or its box's width (in lines' heights) changes,
 /// so drawing a label every frame never converts its text.
 /// </summary>
-internal sealed class TextLayout
+public sealed class TextLayout
 {
     private static readonly byte[] NoBytes = [0];
     private byte[] bytes = NoBytes;

@@ -33,7 +33,7 @@ public static class WindowIcon
                 if (inside > 0f)
                 {
                     var z = MathF.Sqrt(MathF.Max(0f, 1f - d.LengthSquared()));
-                    var lit = Math.Clamp(Vector2.Dot(-d, light) * 0.5f + (z * 0.6f), 0.25f, 1.1f);
+                    var lit = Math.Clamp(0.3f + (Vector2.Dot(-d, light) * 0.45f) + (z * 0.55f), 0.3f, 1.15f);
                     var body = new Vector3(0.93f, 0.22f, 0.24f) * lit;
                     var shine = Coverage((0.28f - (d - new Vector2(-0.38f, -0.42f)).Length()) * radius);
                     colour = Blend(colour, Blend(body, Vector3.One, shine * 0.85f), inside);
