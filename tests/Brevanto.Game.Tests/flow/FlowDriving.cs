@@ -70,11 +70,11 @@ internal static class FlowDriving
         game.Step();
     }
 
-    /// <summary>Steps until the scene "game" has been loaded anew; returns the frames it took.</summary>
-    public static int StepUntilReloaded(this GameFixture game, int maxFrames = 60 * 30)
+    /// <summary>Steps until the scene "game" has been loaded anew after <paramref name="before"/> (default: the current controller); returns the frames it took.</summary>
+    public static int StepUntilReloaded(this GameFixture game, gameManager? before = null)
     {
-        var before = game.Controller();
-        return game.StepUntil(() => game.Controller() != before, maxFrames);
+        before ??= game.Controller();
+        return game.StepUntil(() => game.Controller() != before, 60 * 30);
     }
 
     private static GameObject PlaceAtBall(GameFixture game, GameObjectTemplate template)

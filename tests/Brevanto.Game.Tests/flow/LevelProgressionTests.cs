@@ -1,0 +1,277 @@
+using Brevanto.Engine;
+
+namespace Brevanto.Game.Tests;
+
+/// <summary>How wins and crashes move level, bonus count and the bonus-consumed flag, through real runs.</summary>
+public class LevelProgressionTests
+{
+    public enum Ending
+    {
+        Win,
+        CrashDeclined,
+        SecondChanceCrash,
+    }
+
+    /// <summary>A level-mode store past the tutorial, at the given counters, with the milestone skins owned.</summary>
+    private static GameFixture AtLevel(int level, int levelBonus, int flag, Action<IKeyValueStore>? more = null) =>
+        GameFixture.StartPastTutorial(s =>
+        {
+            s.SetInt("highScoreInfinity", 0);
+            s.SetInt("highScoreLevel", 0);
+            s.SetInt("purchased14", 1);
+            s.SetInt("level", level);
+            s.SetInt("levelBonus", levelBonus);
+            s.SetInt("levelBonus++", flag);
+            more?.Invoke(s);
+        });
+
+    [Theory]
+    [InlineData(Ending.Win, 2, 0, 0, 3, 0, 0, false, null)] // ordinary level won, the next is not a fifth
+    [InlineData(Ending.Win, 4, 0, 0, 5, 0, 0, true, "level5")] // ordinary level won, the bonus level comes next
+    [InlineData(Ending.Win, 10, 1, 1, 11, 1, 1, false, null)] // ordinary 9 won, the bonus of the block already used
+    [InlineData(Ending.Win, 5, 0, 0, 6, 1, 1, false, null)] // the bonus level won: ordinary level 5 comes next
+    [InlineData(Ending.CrashDeclined, 3, 0, 0, 3, 0, 0, false, null)] // crash on an ordinary level: the same level again
+    [InlineData(Ending.CrashDeclined, 5, 0, 0, 6, 1, 1, false, null)] // crash on the bonus level, offer declined: bonus passed over
+    [InlineData(Ending.CrashDeclined, 6, 1, 1, 7, 2, 1, false, null)] // crash on ordinary 5, offer declined: counters move, still ordinary 5
+    [InlineData(Ending.SecondChanceCrash, 11, 1, 0, 11, 2, 1, false, null)] // continued bonus level crashed: back to ordinary 9
+    [InlineData(Ending.SecondChanceCrash, 10, 1, 0, 10, 1, 0, false, null)] // continued ordinary 9 crashed: the same level again
+    public void A_level_ends_and_the_next_run_plays_what_the_progression_gives(
+        Ending ending, int level, int levelBonus, int flag, int nextLevel, int nextLevelBonus, int nextFlag, bool nextIsBonus, string? milestone)
+    {
+        var game = AtLevel(level, levelBonus, flag, s =>
+        {
+            if (ending == Ending.SecondChanceCrash)
+            {
+                s.SetInt("rewardedLevel", 1);
+                s.SetFloat("rewardedDistance", 3.5f);
+                s.SetInt("rewardedScore", 40);
+            }
+        });
+        game.StartQuietRun();
+        var before = game.Controller();
+
+        switch (ending)
+        {
+            case Ending.Win:
+                game.ReachFinish();
+                break;
+            case Ending.CrashDeclined:
+                game.Crash();
+                Assert.True(game.IsOfferShown());
+                game.Offer().buttonClose();
+                break;
+            case Ending.SecondChanceCrash:
+                game.Crash();
+                Assert.False(game.IsOfferShown());
+                break;
+        }
+
+        game.StepUntilReloaded(before);
+
+        var next = game.Controller();
+        Assert.Equal((nextLevel, nextLevelBonus, nextFlag), (next.level, next.levelBonus, game.Store.GetInt("levelBonus++")));
+        Assert.Equal((nextLevel, nextLevelBonus), (game.Store.GetInt("level"), game.Store.GetInt("levelBonus")));
+        Assert.Equal(milestone is null ? Array.Empty<string>() : new[] { milestone }, game.Host.AnalyticsEvents.Where(e => e.StartsWith("level")));
+        Assert.Equal(0, game.Store.GetInt("rewardedLevel"));
+
+        game.StartQuietRun();
+        Assert.Equal(nextIsBonus, game.Generator().isBonusLevel);
+        Assert.Equal(nextIsBonus, next.bonusLevelAnimText.ActiveSelf);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_bonus_level_won_with_coins_offers_them_again_then_starts_ordinary_level_5_at_once()
+    {
+        var game = AtLevel(5, 0, 0, s => s.SetInt("money", 3));
+        game.StartQuietRun();
+        var controller = game.Controller();
+        for (var i = 0; i < 12; i++)
+        {
+            game.PickUpCoin();
+        }
+
+        Assert.Equal((15, 12, 12), (controller.money, controller.bonusMoney, controller.levelMoney));
+        game.ReachFinish();
+
+        Assert.True(game.IsOfferShown());
+        Assert.False(game.Offer().isSecondChanse);
+        Assert.Equal((6, 1, 1), (controller.level, controller.levelBonus, game.Store.GetInt("levelBonus++")));
+        Assert.Equal(4, game.Store.GetInt("level++"));
+        Assert.Equal(0, controller.bonusMoney);
+        game.Step(30);
+        Assert.True(game.IsOfferShown());
+
+        game.Offer().buttonClose();
+        Assert.Equal(1, game.StepUntilReloaded());
+        Assert.Equal(15, game.Controller().money);
+        Assert.DoesNotContain(game.Host.AnalyticsEvents, e => e.StartsWith("level"));
+    }
+
+    [Fact]
+    public void A_bonus_level_won_without_a_coin_shows_no_offer_and_reloads_in_the_same_frame()
+    {
+        var game = AtLevel(5, 0, 0);
+        game.StartQuietRun();
+        var controller = game.Controller();
+
+        game.ReachFinish();
+
+        Assert.NotSame(controller, game.Controller());
+        Assert.False(game.IsOfferShown());
+        Assert.Equal((6, 1), (game.Controller().level, game.Controller().levelBonus));
+    }
+
+    [Fact]
+    public void Ordinary_level_5_after_the_bonus_ends_with_the_win_effects_and_a_slow_roll_for_two_and_three_quarter_seconds()
+    {
+        var game = AtLevel(6, 1, 1);
+        game.StartQuietRun();
+        var controller = game.Controller();
+        var ball = game.Get<playerMover>("Player");
+
+        game.ReachFinish();
+
+        Assert.False(game.IsOfferShown());
+        Assert.Equal((7, 1, 0), (controller.level, controller.levelBonus, game.Store.GetInt("levelBonus++")));
+        Assert.True(controller.isPause());
+        Assert.True(ball.win);
+        Assert.False(ball.pause);
+        Assert.Equal(1.5f, game.Slope().speedTerrain);
+        Assert.False(game.Slope().pause);
+        Assert.True(game.Screen().winEffectLeft!.ActiveSelf);
+
+        var frames = game.StepUntilReloaded();
+        Assert.InRange(frames, 164, 167);
+        Assert.DoesNotContain(game.Host.AnalyticsEvents, e => e.StartsWith("level"));
+    }
+
+    [Theory]
+    [InlineData(9, 0, 0, "level10")]
+    [InlineData(20, 1, 0, "level20")]
+    [InlineData(151, 2, 0, "level150")]
+    [InlineData(1000, 1, 0, "level1000")]
+    [InlineData(18, 0, 0, null)]
+    [InlineData(32, 1, 0, null)]
+    public void Reaching_a_milestone_level_by_a_win_reports_it_once_the_ending_is_over(int level, int levelBonus, int flag, string? expected)
+    {
+        var game = AtLevel(level, levelBonus, flag);
+        game.StartQuietRun();
+        game.ReachFinish();
+
+        game.Step(160);
+        Assert.DoesNotContain(game.Host.AnalyticsEvents, e => e.StartsWith("level"));
+        game.StepUntilReloaded();
+
+        Assert.Equal(expected is null ? Array.Empty<string>() : new[] { expected }, game.Host.AnalyticsEvents.Where(e => e.StartsWith("level")));
+    }
+
+    [Fact]
+    public void A_crash_records_the_best_distance_of_the_level_and_a_later_win_clears_it()
+    {
+        var game = AtLevel(7, 1, 0, s =>
+        {
+            s.SetFloat("highDistance", 35f);
+            s.SetInt("rewardedLevel", 1);
+            s.SetFloat("rewardedDistance", 30f);
+        });
+        game.StartQuietRun();
+        game.Slope().distance = 40f;
+        game.Step();
+        var reached = game.Controller().nowDistance;
+        Assert.InRange(reached, 40f, 40.1f);
+
+        game.Crash();
+        game.StepUntilReloaded();
+        Assert.Equal(reached, game.Store.GetFloat("highDistance"));
+        Assert.Equal(reached, game.Controller().highDistance);
+
+        game.StartQuietRun();
+        game.ReachFinish();
+        game.StepUntilReloaded();
+        Assert.Equal(0f, game.Store.GetFloat("highDistance"));
+    }
+
+    [Fact]
+    public void A_crash_plays_the_ending_clips_and_reloads_three_quarters_of_a_second_after_the_offer_closes()
+    {
+        var game = AtLevel(3, 0, 0);
+        game.StartQuietRun();
+        var ball = game.Host.Find("Player")!.GetComponent<Animation>()!;
+        var camera = game.Host.Find("Main Camera")!.GetComponent<Animation>()!;
+
+        game.Crash();
+        var controller = game.Controller();
+        Assert.True(controller.isLose);
+        Assert.True(controller.isPause());
+        Assert.True(ball.IsPlayingClip("ballDeath"));
+        Assert.True(game.Offer().isSecondChanse);
+        Assert.False(camera.IsPlaying);
+
+        game.Step(60);
+        Assert.Same(controller, game.Controller());
+        game.Offer().buttonClose();
+        game.Step();
+        Assert.True(camera.IsPlayingClip("cameraLose"));
+        Assert.InRange(game.StepUntilReloaded(), 44, 46);
+    }
+
+    [Fact]
+    public void A_second_obstacle_hit_in_the_same_crash_changes_nothing_more()
+    {
+        var game = AtLevel(11, 1, 0, s => s.SetInt("rewardedLevel", 1));
+        game.StartQuietRun();
+
+        game.Crash();
+        game.Crash();
+        game.StepUntilReloaded();
+
+        Assert.Equal((11, 2), (game.Controller().level, game.Controller().levelBonus));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_crash_after_the_finish_line_and_a_crash_in_god_mode_are_ignored_while_the_finish_still_wins()
+    {
+        var game = AtLevel(2, 0, 0);
+        game.StartQuietRun();
+        game.ReachFinish();
+        game.Crash();
+        Assert.False(game.Controller().isLose);
+        game.StepUntilReloaded();
+        Assert.Equal(3, game.Store.GetInt("level"));
+
+        game.StartQuietRun();
+        var controller = game.Controller();
+        controller.godMode = true;
+        game.Crash();
+        Assert.False(controller.isLose);
+        Assert.False(controller.isPause());
+        Assert.False(game.IsOfferShown());
+
+        game.ReachFinish();
+        game.StepUntilReloaded();
+        Assert.Equal(4, game.Store.GetInt("level"));
+    }
+
+    [Fact]
+    public void A_win_stores_the_chosen_background_for_the_next_level_and_draws_a_sprite_variant_from_minus_one_to_two()
+    {
+        var game = AtLevel(5, 0, 0, s => s.SetInt("choisedBacks", 2));
+        var drawn = new HashSet<int>();
+        for (var i = 0; i < 60; i++)
+        {
+            game.StartQuietRun();
+            game.ReachFinish();
+            Assert.Equal(2, game.Store.GetInt("biomeNum"));
+            drawn.Add(game.Store.GetInt("spriteNum"));
+            game.Store.SetInt("level", 5);
+            game.Store.SetInt("levelBonus", 0);
+            game.Store.SetInt("levelBonus++", 0);
+            game.Host.World.LoadScene("game");
+            game.Step();
+        }
+
+        Assert.Equal(new[] { -1, 0, 1, 2 }, drawn.Order());
+    }
+}
