@@ -175,7 +175,8 @@ public sealed class rewardedCounter : Behaviour
             controller.Save();
         }
 
-        if ((controller.level - controller.levelBonus) % 5 == 0)
+        // Only level mode has bonus levels to pass over; an endless "level" is a score band.
+        if (controller.modeGame == status.level && (controller.level - controller.levelBonus) % 5 == 0)
         {
             controller.levelBonus += 1;
             controller.level += 1;
