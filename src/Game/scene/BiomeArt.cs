@@ -10,7 +10,7 @@ namespace Brevanto.Game.Scenes;
 public sealed class BiomeArt
 {
     /// <summary>Where a tree's lower canopy sits on its picture: the tree's position, and the centre of its collider.</summary>
-    public const float TreePivotY = 0.33f;
+    private const float TreePivotY = 0.33f;
 
     private static readonly Color Snow = Color.Hex("#ffffff");
     private static readonly Color SnowShade = Color.Hex("#dfe9f3");
@@ -148,13 +148,13 @@ public sealed class BiomeArt
     }
 
     /// <summary>A soft oval of shade on the snow.</summary>
-    public static Sprite GroundShadow(string name, BiomePalette p, float width, float height) =>
+    private static Sprite GroundShadow(string name, BiomePalette p, float width, float height) =>
         Sprite.Create(name, 128, 48)
             .Ellipse(Vector2.Zero, new Vector2(2.2f, 0.7f), p.Shadow.WithAlpha(0.85f)).Feather(0.45f)
             .WorldSize(width, height)
             .Build();
 
-    public static Color Darker(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
+    private static Color Darker(Color c, float factor) => new(c.R * factor, c.G * factor, c.B * factor, c.A);
 
-    public static Color Lighter(Color c, float amount) => Color.Lerp(c, Color.White.WithAlpha(c.A), amount);
+    private static Color Lighter(Color c, float amount) => Color.Lerp(c, Color.White.WithAlpha(c.A), amount);
 }
