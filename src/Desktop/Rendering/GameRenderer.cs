@@ -91,6 +91,9 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
             Raylib.BeginTextureMode(target);
             DrawFrame(world, width, height);
             Raylib.EndTextureMode();
+
+            // The game reads the canvas scale: it is the window's again, not the picture's.
+            SetCanvasScale(world, Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()).Scale);
             var image = Raylib.LoadImageFromTexture(target.Texture);
             Raylib.ImageFlipVertical(ref image);
 

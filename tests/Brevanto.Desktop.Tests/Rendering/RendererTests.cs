@@ -55,6 +55,9 @@ public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
         using var shot = new Picture(path);
         Assert.True(shot.IsNear(50, 480, Color.Rgb(18, 22, 30)) && shot.IsNear(750, 480, Color.Rgb(18, 22, 30)), "bars beside the canvas");
         Assert.True(shot.IsNear(130 + 150, 300, ProbeScene.BallRed), "the ball moved with the canvas");
+
+        // The game sees the window's scale (360 × 640: one pixel per canvas unit), not the picture's.
+        Assert.Equal(1f, host.Find("Canvas")!.GetComponent<Canvas>()!.ScaleFactor);
     }
 
     [Fact]
