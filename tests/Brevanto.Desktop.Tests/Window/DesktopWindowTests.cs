@@ -38,10 +38,10 @@ public sealed class DesktopWindowTests(RaylibWindow window, ITestOutputHelper ou
         game.Step(30, Idle);
         var tap = game.Host.Find("tapTrigger") ?? throw new InvalidOperationException("No start area.");
         game.Step(Press(WorldPoint(tap.WorldPosition)));
-        for (var turn = 0; turn < 6; turn++)
+        for (var turn = 0; turn < 3; turn++)
         {
-            game.Step(15, new FrameInput(Touches: 1, AnyHeld: true, Dt: RaylibWindow.FrameTime));
-            game.Step(15, Idle);
+            game.Step(20, Idle);
+            game.Step(8, new FrameInput(Touches: 1, AnyHeld: true, Dt: RaylibWindow.FrameTime));
         }
 
         game.SaveScreenshot(run, ShotWidth, ShotHeight);
