@@ -64,16 +64,20 @@ public static class EconomyArt
         .Circle(new Vector2(-0.32f, 0.38f), 0.17f, Color.White.WithAlpha(0.75f)).Feather(0.08f)
         .Build();
 
-    /// <summary>A green badge with a white tick: the chosen entry.</summary>
-    public static readonly Sprite Check = Sprite.Create("econ.check", 64, 64)
-        .Circle(Vector2.Zero, 0.9f, Buy).Outline(Color.White, 0.16f)
-        .Capsule(new Vector2(-0.4f, 0.02f), new Vector2(-0.1f, -0.3f), 0.2f, Color.White)
-        .Capsule(new Vector2(-0.1f, -0.3f), new Vector2(0.42f, 0.32f), 0.2f, Color.White)
+    /// <summary>A golden ring round the chosen cell, with a green tick badge on its shoulder.</summary>
+    public static readonly Sprite ChosenRing = Sprite.Create("econ.chosen", 140, 140)
+        .Ring(Vector2.Zero, 0.86f, 0.77f, Color.Hex("#ffca28")).Glow(0.07f, Color.Hex("#ffe082").WithAlpha(0.6f))
+        .Circle(new Vector2(0.64f, 0.64f), 0.27f, Buy).Outline(Color.White, 0.06f)
+        .Capsule(new Vector2(0.52f, 0.65f), new Vector2(0.61f, 0.55f), 0.07f, Color.White)
+        .Capsule(new Vector2(0.61f, 0.55f), new Vector2(0.77f, 0.74f), 0.07f, Color.White)
         .Build();
 
-    /// <summary>A golden ring round the chosen cell.</summary>
-    public static readonly Sprite ChosenRing = Sprite.Create("econ.chosen", 96, 96)
-        .Ring(Vector2.Zero, 0.98f, 0.88f, Color.Hex("#ffca28")).Glow(0.08f, Color.Hex("#ffe082").WithAlpha(0.6f))
+    /// <summary>The green buy button with its coin.</summary>
+    public static readonly Sprite BuyButton = Sprite.Create("econ.buy", 132, 52)
+        .RoundedRect(new Vector2(0f, -0.1f), new Vector2(2.45f, 0.86f), 0.86f, Color.Hex("#22995a"))
+        .RoundedRect(new Vector2(0f, 0.06f), new Vector2(2.45f, 0.86f), 0.86f, Buy)
+        .Circle(new Vector2(-1.55f, 0.08f), 0.5f, SpriteFill.Linear(Color.Hex("#f29d00"), Color.Hex("#ffe066"))).Outline(Color.Hex("#c77800"), 0.08f)
+        .Circle(new Vector2(-1.55f, 0.08f), 0.27f, Color.Hex("#ffd43b"))
         .Build();
 
     /// <summary>A thin light rim round a cell's picture.</summary>

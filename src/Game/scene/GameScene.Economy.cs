@@ -71,16 +71,16 @@ public static partial class GameScene
         var skinsView = Ui.Mask(panel, "Skins View", new Vector2(0f, -135f), new Vector2(360f, 108f));
         shop.content = Ui.Rect(skinsView, "Skins Content", Vector2.Zero, new Vector2(SkinPitch * SkinsArt.All.Count, 108f));
         var skins = new contentCell[SkinsArt.All.Count];
+        Band(shop.content, FirstSkinX, FirstSkinX + ((skins.Length - 1) * SkinPitch));
         for (var j = 0; j < skins.Length; j++)
         {
             var id = j;
-            var quest = ShopArt.EarnedSkins.FirstOrDefault(e => e.Skin == id);
-            var earned = quest != default;
+            var earned = ShopArt.EarnedSkins.TryGetValue(j, out var quest);
             skins[j] = Cell(shop.content, "Skin", j, new Vector2(FirstSkinX + (j * SkinPitch), 12f), SkinsArt.All[j].Picture, ShopArt.SkinPrices[j], earned, EconomyArt.Rim,
                 () => shop.pressButton(id), () => shop.pressBuyButton(id));
             if (earned)
             {
-                scene.EconomyLabels.Quests[quest.Quest] = QuestLabel(skins[j].cell);
+                scene.EconomyLabels.Quests[quest] = QuestLabel(skins[j].cell);
             }
         }
 
@@ -92,6 +92,7 @@ public static partial class GameScene
         var pictures = ShopArt.BackPictures;
         var backs = new contentCell[pictures.Count];
         var pitch = pictures.Count > 1 ? (360f - (2f * StripMargin) + BackPagingSpan) / (pictures.Count - 1) : 0f;
+        Band(shop.contentBacks, -180f + StripMargin, -180f + StripMargin + ((backs.Length - 1) * pitch));
         for (var j = 0; j < backs.Length; j++)
         {
             var id = j;
@@ -113,13 +114,12 @@ public static partial class GameScene
     }
 
     /// <summary>
-    /// One catalogue cell: the picture (tap to try or choose), then by child index 0 its rim,
-    /// 1 the price, 2 the buy button, 3 the chosen marker and, for entries that are not owned from the
-    /// start, 4 a lock badge. Behind it, in the strip, a soft tile.
+    /// One catalogue cell: the picture (tap to try or choose), then by child index 0 a rim, 1 the
+    /// price, 2 the buy button, 3 the chosen marker and, for entries that are not owned from the
+    /// start, 4 a lock badge.
     /// </summary>
     private static contentCell Cell(GameObject strip, string kind, int index, Vector2 position, Sprite picture, int price, bool isNotBuy, Sprite rim, Action onTap, Action onBuy)
     {
-        Ui.Image(strip, $"{kind} Tile {index}", position + new Vector2(0f, -14f), new Vector2(72f, 98f), EconomyArt.Tile, EconomyArt.Soft, raycastTarget: false);
         var image = Ui.Image(strip, $"{kind} {index}", position, CellSize, picture);
         image.PreserveAspect = true;
         var cell = image.GameObject;
@@ -133,21 +133,24 @@ public static partial class GameScene
         var priceLabel = Label(cell, "Price", priceText, 13f, EconomyArt.Ink, new Vector2(7f, -38f), new Vector2(52f, 18f), bold: true);
         Icon(priceLabel, "Coin", EconomyArt.Coin, new Vector2(12f, 12f)).LocalPosition = new Vector3(-21f, 0f, 0f);
 
-        var buy = Ui.Button(cell, "Buy", new Vector2(0f, -38f), new Vector2(66f, 26f), EconomyArt.Pill, onBuy, EconomyArt.Buy);
-        Label(buy.GameObject, "Label", priceText, 13f, Color.White, new Vector2(8f, 1f), new Vector2(46f, 18f), bold: true);
-        Icon(buy.GameObject, "Coin", EconomyArt.Coin, new Vector2(13f, 13f)).LocalPosition = new Vector3(-19f, 1f, 0f);
+        // The buy button comes after the price, so it covers it while the entry is tried on.
+        var buy = Ui.Button(cell, "Buy", new Vector2(0f, -38f), new Vector2(66f, 26f), EconomyArt.BuyButton, onBuy);
+        Label(buy.GameObject, "Label", priceText, 13f, Color.White, new Vector2(9f, 1f), new Vector2(46f, 18f), bold: true);
         buy.GameObject.SetActive(false);
 
-        var chosen = Icon(cell, "Chosen", EconomyArt.ChosenRing, new Vector2(68f, 68f));
-        Icon(chosen, "Tick", EconomyArt.Check, new Vector2(20f, 20f)).LocalPosition = new Vector3(23f, 23f, 0f);
-        chosen.SetActive(false);
-
+        Icon(cell, "Chosen", EconomyArt.ChosenRing, new Vector2(70f, 70f)).SetActive(false);
         if (index > 0)
         {
             Icon(cell, "Lock", EconomyArt.Lock, new Vector2(17f, 17f)).LocalPosition = new Vector3(-22f, 22f, 0f);
         }
 
         return new contentCell { cell = cell, buyButton = buy.GameObject, sprite = picture, price = price, isNotBuy = isNotBuy };
+    }
+
+    /// <summary>A soft band behind a strip's cells, moving with the strip.</summary>
+    private static void Band(GameObject strip, float fromX, float toX)
+    {
+        Ui.Image(strip, "Band", new Vector2((fromX + toX) / 2f, -2f), new Vector2(toX - fromX + 76f, 100f), EconomyArt.Tile, EconomyArt.Soft, raycastTarget: false);
     }
 
     /// <summary>The condition an earned skin shows under its cell until it is owned (on its lock, child 4).</summary>
@@ -159,9 +162,9 @@ public static partial class GameScene
 
     private static void Arrows(GameObject panel, string strip, float y, Action left, Action right)
     {
-        var l = Ui.Button(panel, strip + " Left", new Vector2(-163f, y), new Vector2(30f, 46f), EconomyArt.Tile, left, EconomyArt.Ink.WithAlpha(0.55f));
+        var l = Ui.Button(panel, strip + " Left", new Vector2(-168f, y), new Vector2(24f, 46f), EconomyArt.Tile, left, EconomyArt.Ink.WithAlpha(0.55f));
         Icon(l.GameObject, "Chevron", EconomyArt.ChevronLeft, new Vector2(14f, 14f));
-        var r = Ui.Button(panel, strip + " Right", new Vector2(163f, y), new Vector2(30f, 46f), EconomyArt.Tile, right, EconomyArt.Ink.WithAlpha(0.55f));
+        var r = Ui.Button(panel, strip + " Right", new Vector2(168f, y), new Vector2(24f, 46f), EconomyArt.Tile, right, EconomyArt.Ink.WithAlpha(0.55f));
         Icon(r.GameObject, "Chevron", EconomyArt.ChevronRight, new Vector2(14f, 14f));
     }
 
@@ -188,8 +191,11 @@ public static partial class GameScene
             var badge = Icon(slot, "Day", EconomyArt.Disc, new Vector2(22f, 22f), EconomyArt.Accent);
             badge.LocalPosition = new Vector3((-size.X / 2f) + 16f, (size.Y / 2f) - 16f, 0f);
             Label(badge, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 12f, Color.White, Vector2.Zero, new Vector2(22f, 16f), bold: true);
-            var caption = gift.isMoney ? "+" + gift.money.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
-            Label(slot, "Caption", caption, 12f, EconomyArt.Ink, new Vector2(0f, (-size.Y / 2f) + 12f), new Vector2(size.X - 8f, 16f), bold: true);
+            if (gift.isMoney)
+            {
+                var caption = "+" + gift.money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Label(slot, "Caption", caption, 12f, EconomyArt.Ink, new Vector2(0f, (-size.Y / 2f) + 12f), new Vector2(size.X - 8f, 16f), bold: true);
+            }
 
             var image = Ui.Image(days, $"Gift {i}", position + new Vector2(0f, 6f), new Vector2(58f, 58f), GiftArt.Pictures[i]);
             image.PreserveAspect = true;

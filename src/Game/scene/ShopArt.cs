@@ -14,15 +14,15 @@ public static class ShopArt
     /// <summary>Price of each skin by skin number; the earned ones still carry a price for their free purchase.</summary>
     public static readonly int[] SkinPrices = [0, 100, 150, 200, 500, 250, 300, 350, 400, 800, 450, 600, 500, 650, 1200, 750, 800, 900, 1000, 1200, 1000, 2000];
 
-    /// <summary>Skin number and the condition label it shows until it is owned.</summary>
-    public static readonly (int Skin, Quest Quest)[] EarnedSkins =
-    [
-        (4, Quest.Endless2000),
-        (9, Quest.Endless3500),
-        (14, Quest.Levels150),
-        (GiftSkinDay3, Quest.GiftDay3),
-        (GiftSkinDay10, Quest.GiftDay10),
-    ];
+    /// <summary>The condition each earned skin shows until it is owned, by skin number.</summary>
+    public static readonly IReadOnlyDictionary<int, Quest> EarnedSkins = new Dictionary<int, Quest>
+    {
+        [4] = Quest.Endless2000,
+        [9] = Quest.Endless3500,
+        [14] = Quest.Levels150,
+        [GiftSkinDay3] = Quest.GiftDay3,
+        [GiftSkinDay10] = Quest.GiftDay10,
+    };
 
     /// <summary>Price of each slope background by biome number.</summary>
     public static readonly int[] BackPrices = [0, 300, 500, 750, 1000, 1500];
