@@ -12,7 +12,7 @@ public static partial class GameScene
     public const float BallRideHeight = 2.5f;
 
     /// <summary>The ball's diameter in slope units.</summary>
-    public const float BallSize = 0.45f;
+    public const float BallSize = 0.5f;
 
     private static readonly Color TrackColor = Color.Hex("#9db4d4").WithAlpha(0.4f);
 
