@@ -4,23 +4,29 @@ using Brevanto.Engine;
 namespace Brevanto.Game.Tests.Proof;
 
 /// <summary>
-/// A player made of code: it looks at the obstacles coming up the slope, picks the lane with the
-/// most room and steers there with the same input a person gives — a new press flips the ball's
-/// direction, holding keeps the sharp fast turn, releasing slows it again.
+/// A player made of code. It gives only the input a person gives — a new press flips the ball's
+/// direction, holding keeps the sharp fast turn, releasing slows it again — and chooses that input
+/// by looking ahead: for a handful of short plans (carry on, let go, tap, press and hold a while)
+/// it plays the ball's motion and the climbing obstacles forward two seconds and takes the plan
+/// that keeps the most room, preferring the middle of the slope.
 /// </summary>
 internal sealed class BallBot
 {
     private static readonly string[] ObstacleTags = ["Tree", "Stone", "Big Stone"];
 
-    private const float BallRadius = 0.35f;
-    private const float LaneStep = 0.25f;
-    private const float LaneLimit = 3.0f;
-    private const float LookAhead = 6f;
+    /// <summary>Where the side walls begin, less a little: the ball must keep clear of them.</summary>
+    private const float WallX = 4.3f;
 
-    /// <summary>How fast the ball's sideways speed turns round at normal speed (units per second squared).</summary>
-    private const float TurnDeceleration = 6f;
+    /// <summary>Frames of holding after a new press, per plan; 0 is a tap, −1 carries on, −2 lets go.</summary>
+    private static readonly int[] Plans = [-1, -2, 0, 6, 15, 30, 60];
+
+    private const int Horizon = 132;
+    private const int SimulationStep = 3;
+    /// <summary>Room beside an obstacle that feels safe (slope units).</summary>
+    private const float Margin = 0.2f;
 
     private readonly GameHost host;
+    private readonly List<(float X, float Y, float Radius, float Drift)> obstacles = new();
     private bool held;
 
     public BallBot(GameHost host) => this.host = host;
@@ -30,27 +36,124 @@ internal sealed class BallBot
     {
         var ball = host.Find("Player");
         var mover = ball?.GetComponent<playerMover>();
-        if (ball is null || mover is null)
+        var slope = host.Find("Terrain")?.GetComponent<moveTerrain>();
+        if (ball is null || mover is null || slope is null || mover.pause)
         {
             return Release(dt);
         }
 
-        // Where the ball would come to rest if it turned now: a turn takes a while to bite.
-        var v = mover.nowSpeed;
-        var x = ball.WorldPosition.X + (v * MathF.Abs(v) / (2f * TurnDeceleration));
-        var target = BestLane(ball.WorldPosition);
-        var wantRight = target > x;
-        var far = MathF.Abs(target - x);
+        GatherObstacles();
+        var collider = ball.GetComponent<CircleCollider>();
+        var ballRadius = (collider?.Radius ?? 0.5f) * MathF.Abs(ball.WorldScale.X);
+        var ballCentre = Vector2.Transform(collider?.Offset ?? Vector2.Zero, ball.WorldMatrix);
+        var start = new BallState(ballCentre.X, mover.nowSpeed, mover.onRight, held);
+        var climb = slope.speedTerrain * slope.speedScaler;
 
-        if (mover.onRight != wantRight && far > 0.2f)
+        var best = Plans[0];
+        var bestScore = float.MinValue;
+        foreach (var plan in Plans)
         {
-            // A flip needs a new press: let go for a frame first when the finger is still down.
-            return held ? Release(dt) : Press(dt);
+            var score = Score(start, plan, mover, ballCentre.Y, ballRadius, climb, dt);
+            if (score > bestScore + 0.001f)
+            {
+                bestScore = score;
+                best = plan;
+            }
         }
 
-        // Heading the right way: hold for the fast turn only while the lane is still far off.
-        return held && far > 1.2f ? Press(dt) : Release(dt);
+        return best switch
+        {
+            -1 => held ? Press(dt) : Release(dt),
+            -2 => Release(dt),
+            // A flip needs a new press: with the finger still down, let go for a frame first.
+            _ => held ? Release(dt) : Press(dt),
+        };
     }
+
+    private void GatherObstacles()
+    {
+        obstacles.Clear();
+        foreach (var tag in ObstacleTags)
+        {
+            foreach (var o in host.FindWithTag(tag))
+            {
+                if (o.GetComponent<CircleCollider>() is not { } c)
+                {
+                    continue;
+                }
+
+                var centre = Vector2.Transform(c.Offset, o.WorldMatrix);
+                var radius = c.Radius * MathF.Max(MathF.Abs(o.WorldScale.X), MathF.Abs(o.WorldScale.Y));
+                var drift = o.GetComponent<playerMover>()?.nowSpeed ?? 0f;
+                obstacles.Add((centre.X, centre.Y, radius, drift));
+            }
+        }
+    }
+
+    /// <summary>How good a plan is: the time it survives, then the room it keeps, then staying central.</summary>
+    private float Score(BallState state, int plan, playerMover mover, float ballY, float ballRadius, float climb, float dt)
+    {
+        if (plan >= 0)
+        {
+            // A new press flips the ball at once.
+            state = state with { Right = !state.Right };
+        }
+
+        var room = float.MaxValue;
+        for (var f = 0; f < Horizon; f += SimulationStep)
+        {
+            var fast = plan switch
+            {
+                -1 => state.Held,
+                -2 => false,
+                _ => f < plan,
+            };
+
+            var target = (state.Right ? 1f : -1f) * (fast ? mover.fastSpeed : mover.defaultSpeed);
+            var accel = fast ? 7.5f : 6f;
+            for (var s = 0; s < SimulationStep; s++)
+            {
+                state = state with { Speed = MoveTowards(state.Speed, target, dt * accel) };
+                state = state with { X = state.X + (state.Speed * dt) };
+            }
+
+            var t = (f + SimulationStep) * dt;
+            var wall = WallX - MathF.Abs(state.X) - ballRadius;
+            if (wall < 0f)
+            {
+                return -1000f + t;
+            }
+
+            foreach (var (x, y, radius, drift) in obstacles)
+            {
+                var oy = y + (climb * t);
+                var ox = x + (drift * t);
+                var dy = MathF.Abs(oy - ballY);
+                if (dy > radius + ballRadius + 0.3f)
+                {
+                    continue;
+                }
+
+                var gap = MathF.Sqrt(((ox - state.X) * (ox - state.X)) + (dy * dy)) - radius - ballRadius;
+                if (gap < 0f)
+                {
+                    // A hit: the later, the better.
+                    return -1000f + t;
+                }
+
+                room = MathF.Min(room, gap);
+            }
+
+            room = MathF.Min(room, wall);
+
+        }
+
+        // Room counts most while it is scarce; past a comfortable margin only the middle matters.
+        return MathF.Min(room, Margin * 4f) - (0.05f * MathF.Abs(state.X)) - (plan >= 0 ? 0.02f : 0f);
+    }
+
+    private static float MoveTowards(float value, float target, float step) =>
+        MathF.Abs(target - value) <= step ? target : value + (MathF.Sign(target - value) * step);
 
     private FrameInput Press(float dt)
     {
@@ -64,56 +167,6 @@ internal sealed class BallBot
         return new FrameInput(Dt: dt);
     }
 
-    /// <summary>The lane whose coming obstacles leave the most room, preferring lanes nearby.</summary>
-    private float BestLane(Vector3 ball)
-    {
-        var slope = host.Find("Terrain")?.GetComponent<moveTerrain>();
-        var climb = Math.Max(0.5f, slope?.speedTerrain ?? 1f);
-        var best = ball.X;
-        var bestCost = float.MaxValue;
-        for (var lane = -LaneLimit; lane <= LaneLimit + 0.001f; lane += LaneStep)
-        {
-            var cost = 0.08f * MathF.Abs(lane - ball.X);
-            foreach (var tag in ObstacleTags)
-            {
-                foreach (var o in host.FindWithTag(tag))
-                {
-                    cost += Danger(o, lane, ball, climb);
-                }
-            }
-
-            if (cost < bestCost)
-            {
-                bestCost = cost;
-                best = lane;
-            }
-        }
-
-        return best;
-    }
-
-    /// <summary>How much an obstacle threatens a lane: overlap with the ball's path, weighted by how soon it arrives.</summary>
-    private static float Danger(GameObject obstacle, float lane, Vector3 ball, float climb)
-    {
-        var p = obstacle.WorldPosition;
-        var below = ball.Y - p.Y;
-        if (below < -1.5f || below > LookAhead)
-        {
-            return 0f;
-        }
-
-        var radius = obstacle.GetComponent<CircleCollider>() is { } c ? c.Radius * MathF.Max(obstacle.WorldScale.X, obstacle.WorldScale.Y) : 0.6f;
-        var seconds = Math.Max(0f, below / climb);
-        var rolling = obstacle.GetComponent<playerMover>();
-        var x = p.X + ((rolling?.nowSpeed ?? 0f) * seconds);
-        var reach = radius + BallRadius + 0.45f;
-        var overlap = reach - MathF.Abs(x - lane);
-        if (overlap <= 0f)
-        {
-            return 0f;
-        }
-
-        var urgency = 1f + ((LookAhead - Math.Max(0f, below)) / LookAhead * 3f);
-        return overlap * urgency * 4f;
-    }
+    /// <summary>The ball as the plan plays it forward; <c>Held</c> is whether the finger is down now.</summary>
+    private readonly record struct BallState(float X, float Speed, bool Right, bool Held);
 }

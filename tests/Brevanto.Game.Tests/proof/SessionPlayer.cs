@@ -12,6 +12,9 @@ internal sealed class SessionPlayer
     /// <summary>No run of the bot lasts longer than this; a run that does is stuck.</summary>
     private const int MaxRunFrames = 60 * 600;
 
+    /// <summary>The bot steers this long at most, then lets go: an endless run must end sometime.</summary>
+    private const int MaxSteeringFrames = 60 * 75;
+
     private readonly GameFixture game;
     private readonly BallBot bot;
     private readonly InvariantWatch watch;
@@ -46,6 +49,7 @@ internal sealed class SessionPlayer
             StepUntilReloaded(menu, "mode switch", 120);
         }
 
+        ClearTheWayToStart();
         var gm = game.Get<gameManager>("Game Manager");
         var scene = SceneRoot;
         var level = game.Store.GetInt("level");
@@ -64,17 +68,66 @@ internal sealed class SessionPlayer
                 continue;
             }
 
-            game.Host.Step(bot.Decide(GameFixture.FrameTime));
+            game.Host.Step(i < MaxSteeringFrames ? bot.Decide(GameFixture.FrameTime) : new FrameInput(Dt: GameFixture.FrameTime));
             Frame(endless ? "endless run" : "level run");
         }
 
         if (SceneRoot == scene)
         {
-            throw new Xunit.Sdk.XunitException($"Run {Runs} did not end within {MaxRunFrames} frames.");
+            var stuck = game.Get<gameManager>("Game Manager");
+            var screen = game.Get<canvasManager>("Canvas");
+            throw new Xunit.Sdk.XunitException($"Run {Runs} did not end within {MaxRunFrames} frames: paused {stuck.isPause()}, lost {stuck.isLose}, distance {stuck.nowDistance:0.0}, offer shown {screen.rewardedCnt.ActiveInHierarchy}, ball at {game.Host.Find("Player")?.WorldPosition}; last log: {string.Join(" | ", game.Host.Log.TakeLast(5))}");
         }
 
         Runs++;
         Wins += !endless && game.Store.GetInt("level") > level ? 1 : 0;
+    }
+
+    public int Ratings { get; private set; }
+
+    /// <summary>
+    /// Milestones may put something over the menu before the start area shows: the rate dialog
+    /// (rated now and then, otherwise closed) or the shop opened on an awarded skin (left through
+    /// the back key).
+    /// </summary>
+    private void ClearTheWayToStart()
+    {
+        for (var i = 0; i < 600; i++)
+        {
+            var rate = game.Host.World.FindIncludingInactive("Rate")?.GetComponent<rateApp>();
+            var shopOpen = game.Get<canvasManager>("Canvas").shop.GetComponent<shopManager>()?.isOpen() ?? false;
+            if (game.Host.Find("tapTrigger") is not null && rate is not { open: true } && !shopOpen)
+            {
+                return;
+            }
+
+            if (rate is { open: true } && rate.GameObject.ActiveInHierarchy)
+            {
+                if (Ratings++ % 2 == 0 && rate.stars.ChildCount > 0)
+                {
+                    game.TapInterfaceObject(rate.stars.GetChild(rate.stars.ChildCount - 1));
+                }
+                else
+                {
+                    game.TapInterfaceObject(ButtonBoundTo(rate.buttonClose));
+                }
+
+                Frame("rate dialog answered");
+                continue;
+            }
+
+            if (shopOpen && i % 60 == 59)
+            {
+                var menu = SceneRoot;
+                game.PressKey(KeyCode.Escape);
+                Frame("shop left");
+                StepUntilReloaded(menu, "shop left", 120);
+                continue;
+            }
+
+            game.Step();
+            Frame("menu");
+        }
     }
 
     /// <summary>Watches every other offered video to the end and declines the rest.</summary>

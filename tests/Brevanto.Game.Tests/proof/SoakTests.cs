@@ -14,7 +14,7 @@ public sealed class SoakTests
             player.PlayRun(switchModeFirst: run % 25 is 0 or 5);
         }
 
-        Console.WriteLine($"soak: {player.Runs} runs, {player.Wins} level wins, offers {player.OffersWatched} watched / {player.OffersDeclined} declined, {player.Frames} frames, peak {player.Watch.PeakLiveObjects} objects");
+        Console.WriteLine($"soak: {player.Runs} runs, {player.Wins} level wins, offers {player.OffersWatched} watched / {player.OffersDeclined} declined, {player.Ratings} rate dialogs, {player.Frames} frames, peak {player.Watch.PeakLiveObjects} objects");
         Assert.Equal(200, player.Runs);
         Assert.True(player.Wins > 0, "the bot won no level");
         Assert.True(player.OffersWatched > 0 && player.OffersDeclined > 0, "both answers to the offer were given");
