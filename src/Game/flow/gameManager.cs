@@ -263,7 +263,7 @@ public sealed partial class gameManager : Behaviour
             Store.SetInt("isRate2500Endless", 1);
         }
 
-        while (dialog.open || dialog.thanks?.ActiveSelf == true)
+        while (dialog.open || dialog.thanks.ActiveSelf)
         {
             yield return Wait.Frame;
         }

@@ -8,6 +8,8 @@ public static partial class GameScene
 {
     public const string GameManagerName = "Game Manager";
 
+    private const string BonusLabelName = "Label";
+
     /// <summary>The ball's clip when it hits an obstacle.</summary>
     public const string BallDeathClip = "ballDeath";
 
@@ -32,6 +34,7 @@ public static partial class GameScene
         // Before anything is stored the first level is level 1 with no bonus level used.
         controller.level = 1;
         controller.levelBonus = 0;
+        controller.bonusLevelAnimText = BuildBonusBanner(scene);
         scene.GameManagerObject = o;
         scene.GameManager = controller;
     }
@@ -44,16 +47,21 @@ public static partial class GameScene
         controller.canvas = scene.Canvas;
         controller.mainCamera = scene.MainCamera;
         controller.rate = scene.RatePanel;
-        controller.bonusLevelAnimText = BuildBonusBanner(scene);
+        scene.Localization.bonusLevel = controller.bonusLevelAnimText.FindChild(BonusLabelName);
         AddBallDeath(scene.Player);
     }
 
-    /// <summary>The "bonus level" banner across the upper screen; shown for the first seconds of a bonus level.</summary>
+    /// <summary>
+    /// The "bonus level" banner across the upper screen, shown for the first seconds of a bonus
+    /// level. It has its own layer below "Canvas", so panels and the offer cover it.
+    /// </summary>
     private static GameObject BuildBonusBanner(SceneObjects scene)
     {
-        var banner = Ui.Rect(scene.Canvas, "Bonus Level Text", new Vector2(0f, 60f), new Vector2(300f, 64f));
-        Ui.Image(banner, "Ribbon", Vector2.Zero, new Vector2(300f, 64f), BonusRibbon, raycastTarget: false);
-        var label = Ui.Text(banner, "Label", "", 30f, Color.White, TextAlignment.Center, new Vector2(0f, 2f), new Vector2(280f, 56f));
+        var layer = Ui.Canvas(scene.World, "Bonus Banner", sortingOrder: -1);
+        // Between the progress bar and the ball.
+        var banner = Ui.Rect(layer, "Bonus Level Text", new Vector2(0f, 72f), new Vector2(280f, 52f));
+        Ui.Image(banner, "Ribbon", Vector2.Zero, new Vector2(280f, 52f), BonusRibbon, raycastTarget: false);
+        var label = Ui.Text(banner, BonusLabelName, "", 26f, Color.White, TextAlignment.Center, new Vector2(0f, 2f), new Vector2(260f, 46f));
         label.Bold = true;
         label.Outline = Color.Rgb(176, 96, 0);
         var pulse = banner.AddComponent<Animation>();
@@ -62,7 +70,6 @@ public static partial class GameScene
             .Scale("", new Key<Vector3>(0f, new Vector3(0.6f, 0.6f, 1f)), new Key<Vector3>(0.3f, new Vector3(1.15f, 1.15f, 1f)), new Key<Vector3>(0.6f, Vector3.One))
             .Build());
         banner.SetActive(false);
-        scene.Localization.bonusLevel = label.GameObject;
         return banner;
     }
 
