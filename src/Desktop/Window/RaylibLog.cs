@@ -12,6 +12,7 @@ namespace Brevanto.Desktop.Window;
 public static unsafe class RaylibLog
 {
     public const string Prefix = "raylib: ";
+    private static readonly Lock Gate = new();
     private static IGameLog? target;
     private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> vsnprintf;
 
@@ -50,13 +51,17 @@ public static unsafe class RaylibLog
             text = Marshal.PtrToStringUTF8((nint)format) ?? "";
         }
 
-        if (level >= (int)TraceLogLevel.Error)
+        // The font is loaded on a worker thread while the window opens: one message at a time.
+        lock (Gate)
         {
-            log.Error(Prefix + text);
-        }
-        else
-        {
-            log.Debug(Prefix + text);
+            if (level >= (int)TraceLogLevel.Error)
+            {
+                log.Error(Prefix + text);
+            }
+            else
+            {
+                log.Debug(Prefix + text);
+            }
         }
     }
 
