@@ -17,6 +17,7 @@ internal sealed class InvariantWatch
     private long errorsSeen;
     private int highestLevel;
     private long frames;
+    private bool themeStarted;
 
     public InvariantWatch(GameHost host, KeyValueStoreBase store)
     {
@@ -61,9 +62,11 @@ internal sealed class InvariantWatch
             }
         }
 
-        // (A reload's new audio object removes itself at the end of the next frame; the theme of
-        // the one that survives plays on throughout.)
-        if (host.World.SceneName == "game" && host.World.CountWithTag("mainTheme") is var themes and not 1)
+        // Once the theme has started it plays on through every reload, exactly once. (A reload's new
+        // audio object removes itself at the end of the next frame; the survivor's theme goes on.)
+        var themes = host.World.CountWithTag("mainTheme");
+        themeStarted |= themes > 0;
+        if (themeStarted && themes != 1)
         {
             Fail(context, $"{themes} theme copies");
         }
