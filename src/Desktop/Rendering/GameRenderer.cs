@@ -39,8 +39,15 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     public void Draw(World world)
     {
         Raylib.BeginDrawing();
-        DrawFrame(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Raylib.EndDrawing();
+        try
+        {
+            DrawFrame(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+        finally
+        {
+            // A failed frame (logged by the host) still ends, so the next one starts clean.
+            Raylib.EndDrawing();
+        }
     }
 
     /// <summary>Draws the frame into the current target (window or texture) of this pixel size.</summary>
@@ -56,27 +63,31 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         Raylib.ClearBackground(Bars);
         var view = PixelRect(box.X, box.Y, box.X + box.Width, box.Y + box.Height);
         Raylib.BeginScissorMode(view.X, view.Y, view.W, view.H);
-        Raylib.DrawRectangle(view.X, view.Y, view.W, view.H, list.Camera.Background.ToRaylib());
-
-        foreach (ref readonly var item in list.WorldItems)
+        try
         {
-            DrawWorldItem(item, map);
-        }
-
-        var clip = view;
-        foreach (ref readonly var item in list.InterfaceItems)
-        {
-            var wanted = item.Clipped ? Intersect(view, ClipRect(item, map)) : view;
-            if (wanted != clip)
+            Raylib.DrawRectangle(view.X, view.Y, view.W, view.H, list.Camera.Background.ToRaylib());
+            foreach (ref readonly var item in list.WorldItems)
             {
-                clip = wanted;
-                Raylib.BeginScissorMode(clip.X, clip.Y, clip.W, clip.H);
+                DrawWorldItem(item, map);
             }
 
-            DrawInterfaceItem(item, map);
-        }
+            var clip = view;
+            foreach (ref readonly var item in list.InterfaceItems)
+            {
+                var wanted = item.Clipped ? Intersect(view, ClipRect(item, map)) : view;
+                if (wanted != clip)
+                {
+                    clip = wanted;
+                    Raylib.BeginScissorMode(clip.X, clip.Y, clip.W, clip.H);
+                }
 
-        Raylib.EndScissorMode();
+                DrawInterfaceItem(item, map);
+            }
+        }
+        finally
+        {
+            Raylib.EndScissorMode();
+        }
     }
 
     /// <summary>
@@ -89,8 +100,14 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         try
         {
             Raylib.BeginTextureMode(target);
-            DrawFrame(world, width, height);
-            Raylib.EndTextureMode();
+            try
+            {
+                DrawFrame(world, width, height);
+            }
+            finally
+            {
+                Raylib.EndTextureMode();
+            }
 
             // The game reads the canvas scale: it is the window's again, not the picture's.
             SetCanvasScale(world, Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()).Scale);

@@ -61,12 +61,12 @@ public sealed class DesktopGame : IDisposable
             return null;
         }
 
-        // The glyphs are rasterised meanwhile on a worker thread; only the atlas upload needs the window.
-
         // Escape is the game's back key, never a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         SetIcon();
+
+        // The glyphs and sounds were made meanwhile on worker threads; only their upload needs the window.
         var renderer = new GameRenderer(glyphs.GetAwaiter().GetResult());
         return new DesktopGame(host, options, renderer, sounds is null ? null : OpenSound(host, sounds));
     }
