@@ -32,6 +32,9 @@ public sealed class SoakTests
                 game.Step(2);
             }
 
+            // The scripted ad service keeps every manager it built (and through their events each
+            // old scene) for the tests that inspect them; that is the fake's memory, not the game's.
+            game.Ads.Managers.Clear();
             GC.Collect();
             GC.WaitForPendingFinalizers();
             GC.Collect();
