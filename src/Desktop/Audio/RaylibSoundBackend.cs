@@ -11,16 +11,16 @@ namespace Brevanto.Desktop.Audio;
 /// <para>
 /// Use: <c>var audio = new RaylibSoundBackend(log);</c> (opens the audio device),
 /// <c>host.World.SoundBackend = audio;</c> before the host boots, optionally
-/// <c>audio.Preload(GameSounds.All)</c> to synthesise every clip up front, and
+/// <c>audio.Preload(GameSounds.All)</c> to synthesise every clip in the background meanwhile, and
 /// <c>audio.Dispose()</c> when the game ends, before <c>CloseWindow</c>. Without a sound device
 /// the backend logs one line and stays silent; the game plays on.
 /// </para>
 /// </summary>
 public sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
 {
-    private readonly IGameLog log;
     private readonly Func<SoundClip, short[]> synthesise;
     private readonly Dictionary<string, LoadedClip> clips = new();
+    private readonly Dictionary<string, Task<short[]>> synthesising = new();
     private readonly Dictionary<SoundPlayer, Voice> voices = new();
     private bool disposed;
 
@@ -32,7 +32,6 @@ public sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
     /// <param name="synthesise">Makes a clip's mono 16-bit samples at <see cref="SoundSynthesizer.SampleRate"/>.</param>
     public RaylibSoundBackend(IGameLog log, Func<SoundClip, short[]> synthesise)
     {
-        this.log = log;
         this.synthesise = synthesise;
         Raylib.InitAudioDevice();
         IsDeviceReady = Raylib.IsAudioDeviceReady();
@@ -44,7 +43,7 @@ public sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
 
     public bool IsDeviceReady { get; }
 
-    /// <summary>Synthesises and loads these clips now rather than on their first play.</summary>
+    /// <summary>Starts synthesising these clips on worker threads, so that their first play only uploads them.</summary>
     public void Preload(IEnumerable<SoundClip> toLoad)
     {
         if (!IsDeviceReady)
@@ -54,7 +53,10 @@ public sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
 
         foreach (var clip in toLoad)
         {
-            Clip(clip);
+            if (!clips.ContainsKey(clip.Name) && !synthesising.ContainsKey(clip.Name))
+            {
+                synthesising[clip.Name] = Task.Run(() => synthesise(clip));
+            }
         }
     }
 
@@ -139,7 +141,9 @@ public sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
     {
         if (!clips.TryGetValue(clip.Name, out var loaded))
         {
-            loaded = new LoadedClip(synthesise(clip));
+            // raylib is only ever called from this (the main) thread; workers only make samples.
+            var samples = synthesising.Remove(clip.Name, out var pending) ? pending.GetAwaiter().GetResult() : synthesise(clip);
+            loaded = new LoadedClip(samples);
             clips[clip.Name] = loaded;
         }
 
