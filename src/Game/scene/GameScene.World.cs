@@ -44,12 +44,6 @@ public static partial class GameScene
 
     static partial void LinkWorld(SceneObjects scene)
     {
-        // The generator paints the biome's snow colour on the camera every frame.
-        if (scene.MainCamera.GetComponent<SceneCamera>() is null)
-        {
-            scene.MainCamera.AddComponent<SceneCamera>();
-        }
-
         scene.GenerateTerrain.gameManager = scene.GameManagerObject;
         scene.LeftWall.GetComponent<loseTrigger>()!.gameManager = scene.GameManagerObject;
         scene.RightWall.GetComponent<loseTrigger>()!.gameManager = scene.GameManagerObject;
