@@ -224,10 +224,25 @@ public class LevelProgressionTests
 
         game.Crash();
         game.Crash();
+        Assert.False(game.IsOfferShown());
         game.StepUntilReloaded();
 
         Assert.Equal((11, 2), (game.Controller().level, game.Controller().levelBonus));
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_second_finish_line_reached_in_the_same_ending_wins_nothing_more()
+    {
+        var game = AtLevel(2, 0, 0);
+        game.StartQuietRun();
+
+        game.ReachFinish();
+        game.ReachFinish();
+        game.StepUntilReloaded();
+
+        Assert.Equal(3, game.Controller().level);
+        Assert.Equal(3, game.Store.GetInt("level"));
     }
 
     [Fact]
