@@ -1,0 +1,307 @@
+using Brevanto.Desktop.Tests.Window;
+using Brevanto.Engine;
+using Brevanto.Game;
+using Brevanto.Game.Scenes;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace Brevanto.Desktop.Tests.Gallery;
+
+/// <summary>
+/// Pictures of every screen of the game, drawn by the real renderer with the real font into
+/// artifacts/gallery/: each must show something, and no two screens may look alike.
+/// </summary>
+[Collection(RaylibWindowCollection.Name)]
+public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    /// <summary>Below this spread of brightness a picture is as good as one flat colour.</summary>
+    private const double BlankVariance = 40.0;
+
+    /// <summary>Two screens differ when at least this share of their pixels does.</summary>
+    private const double DistinctShare = 0.003;
+
+    private static string Folder => Path.Combine(Repository.Artifacts, "gallery");
+
+    [Fact]
+    public void Every_screen_is_drawn_and_each_looks_different()
+    {
+        if (window.Game is not { } desktop)
+        {
+            output.WriteLine($"Not run: {window.Failure}");
+            return;
+        }
+
+        var shots = new List<string>();
+        void Shoot(string name, GalleryGame game, int width = Width, int height = Height)
+        {
+            var path = Path.Combine(Folder, name + ".png");
+            desktop.Renderer.SaveScreenshot(game.Host.World, path, width, height);
+            var errors = game.Host.Log.Where(l => l.StartsWith(RecordingLog.ErrorPrefix)).ToList();
+            Assert.True(errors.Count == 0, $"{name}: {string.Join("\n", errors)}");
+            shots.Add(path);
+        }
+
+        foreach (var (name, reach) in Screens())
+        {
+            var game = reach();
+            Shoot(name, game);
+            if (name is "menu-en" or "run-biome-0" or "shop-skins")
+            {
+                Shoot(name + "-wide", game, 1280, 720);
+            }
+        }
+
+        foreach (var path in shots)
+        {
+            var (variance, colours, _, _) = Screenshots.Measure(path);
+            output.WriteLine($"{Path.GetFileName(path)}: variance {variance:F0}, {colours} colours");
+            Assert.True(variance > BlankVariance && colours > 50, $"{Path.GetFileName(path)} is blank");
+        }
+
+        var portrait = shots.Where(p => !p.EndsWith("-wide.png", StringComparison.Ordinal)).ToList();
+        for (var i = 0; i < portrait.Count; i++)
+        {
+            for (var j = i + 1; j < portrait.Count; j++)
+            {
+                var share = Screenshots.Difference(portrait[i], portrait[j]);
+                Assert.True(share > DistinctShare, $"{Path.GetFileName(portrait[i])} and {Path.GetFileName(portrait[j])} look the same ({share:P2} differ)");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_resized_window_keeps_the_canvas_letterboxed_and_drawn_at_its_own_pixel_size()
+    {
+        if (window.Game is not { } desktop)
+        {
+            output.WriteLine($"Not run: {window.Failure}");
+            return;
+        }
+
+        var (startWidth, startHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        try
+        {
+            foreach (var (w, h) in new[] { (1280, 720), (720, 1280) })
+            {
+                Raylib.SetWindowSize(w, h);
+                for (var i = 0; i < 5 && (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) != (w, h); i++)
+                {
+                    desktop.RunFrame(focused: true);
+                }
+
+                Assert.Equal((w, h), (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+
+                // The menu settles in (its intro fades in), drawn to the window at its new size.
+                desktop.Step(90, new FrameInput(Dt: RaylibWindow.FrameTime));
+                var path = Path.Combine(Folder, $"window-{w}x{h}.png");
+                desktop.Renderer.SaveScreenshot(desktop.Host.World, path, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                var (variance, _, width, height) = Screenshots.Measure(path);
+                Assert.Equal((w, h), (width, height));
+                Assert.True(variance > BlankVariance, $"{path} is blank");
+            }
+        }
+        finally
+        {
+            Raylib.SetWindowSize(startWidth, startHeight);
+            desktop.RunFrame(focused: true);
+        }
+    }
+
+    /// <summary>Each screen by file name, with the way a player (helped by the scene's fields) gets there.</summary>
+    private static IEnumerable<(string Name, Func<GalleryGame> Reach)> Screens()
+    {
+        // A returning player with some progress and coins, so the menu shows its badges and numbers.
+        static void Returning(IKeyValueStore s)
+        {
+            s.SetInt("highScoreLevel", 1460);
+            s.SetInt("highScoreInfinity", 1240);
+            s.SetInt("level", 7);
+            s.SetInt("levelBonus", 1);
+            s.SetInt("money", 385);
+        }
+
+        yield return ("menu-en", () => GalleryGame.Start(Returning));
+        yield return ("menu-ru", () => GalleryGame.Start(Returning, "ru"));
+
+        for (var biome = 0; biome < WorldTemplates.Biomes.Length; biome++)
+        {
+            var index = biome;
+            yield return ($"run-biome-{index}", () =>
+            {
+                var game = GalleryGame.Start(s =>
+                {
+                    Returning(s);
+                    s.SetInt("level", 11);
+                    s.SetInt("levelBonus", 2);
+                    s.SetInt("biomeNum", index);
+                });
+                game.StartSafeRun();
+                game.Weave(4);
+                return game;
+            });
+        }
+
+        yield return ("bonus-level", () =>
+        {
+            var game = GalleryGame.Start(s =>
+            {
+                Returning(s);
+                s.SetInt("level", 5);
+                s.SetInt("levelBonus", 0);
+                s.SetInt("levelBonus++", 0);
+            });
+            game.StartSafeRun();
+            game.Weave(1.6);
+            return game;
+        });
+
+        yield return ("colour-shift", () =>
+        {
+            var game = GalleryGame.Start(s => { Returning(s); s.SetInt("level", 8); });
+            game.StartSafeRun();
+            game.Weave(2);
+            for (var i = 0; i < 10; i++)
+            {
+                game.Controller.addScore();
+            }
+
+            game.Weave(1.5);
+            return game;
+        });
+
+        yield return ("safe-pass", () =>
+        {
+            var game = GalleryGame.Start(Returning);
+            game.StartQuietRun();
+            game.Place(WorldTemplates.Biomes[0].trees[0], 0.65f, scale: 0.35f);
+            game.Step(12);
+            return game;
+        });
+
+        yield return ("crash", () =>
+        {
+            // A run already continued by a second chance: the crash plays out without the offer over it.
+            var game = GalleryGame.Start(Returning);
+            game.StartQuietRun();
+            game.Host.Store.SetInt("rewardedLevel", 1);
+            game.Place(WorldTemplates.Biomes[0].trees[0], 0.15f, 0.3f, 0.35f);
+            game.Step(4);
+            return game;
+        });
+
+        yield return ("offer-second-chance", () =>
+        {
+            var game = GalleryGame.Start(Returning);
+            game.StartQuietRun();
+            game.Place(game.Generator.tree!);
+            game.StepUntil(() => game.Screen.rewardedCnt.ActiveInHierarchy);
+            game.Seconds(1.5);
+            return game;
+        });
+
+        yield return ("win", () =>
+        {
+            var game = GalleryGame.Start(s => { Returning(s); s.SetInt("level", 8); });
+            game.StartQuietRun();
+            game.Place(game.Generator.finish!);
+            game.Seconds(0.9);
+            return game;
+        });
+
+        yield return ("shop-skins", () =>
+        {
+            var game = GalleryGame.Start(Returning);
+            game.Screen.buttonShowShop(0);
+            game.Seconds(1);
+            return game;
+        });
+
+        yield return ("shop-backgrounds", () =>
+        {
+            var game = GalleryGame.Start(Returning);
+            game.Screen.buttonShowShop(0);
+            game.Seconds(1);
+            game.Screen.shop.GetComponent<shopManager>()!.RightBtnBacks();
+            game.Seconds(0.5);
+            return game;
+        });
+
+        yield return ("gift", () =>
+        {
+            var game = GalleryGame.Start(Returning);
+            game.Screen.buttonShowGift();
+            game.Seconds(1);
+            return game;
+        });
+
+        yield return ("rate", () =>
+        {
+            var game = GalleryGame.Start(s => { Returning(s); s.SetInt("level", 16); s.SetInt("levelBonus", 0); });
+            game.Seconds(1);
+            return game;
+        });
+
+        yield return ("settings", () =>
+        {
+            var game = GalleryGame.Start(Returning);
+            game.Screen.buttonShowSettings();
+
+            // The transition panel covers the opening and clears after 1.2 s.
+            game.Seconds(1.4);
+            return game;
+        });
+
+        yield return ("tutorial-tap", () =>
+        {
+            var game = Tutorial();
+            game.StepUntil(() => Overlay(game, TapHint).ActiveSelf);
+            game.Seconds(1);
+            return game;
+        });
+
+        yield return ("tutorial-hold", () =>
+        {
+            var game = Tutorial();
+            PassTapHints(game);
+            game.StepUntil(() => Overlay(game, HoldHint).ActiveSelf);
+            game.Seconds(1);
+            return game;
+        });
+
+        yield return ("tutorial-closing", () =>
+        {
+            var game = Tutorial();
+            PassTapHints(game);
+            game.StepUntil(() => Overlay(game, ClosingPanel).ActiveSelf, 60 * 30, hold: true);
+            game.Seconds(0.8);
+            return game;
+        });
+    }
+
+    private const int TapHint = 2;
+    private const int HoldHint = 3;
+    private const int ClosingPanel = 4;
+
+    private static GalleryGame Tutorial()
+    {
+        var game = GalleryGame.Start(tutorialDone: false);
+        game.TapStart();
+        return game;
+    }
+
+    private static GameObject Overlay(GalleryGame game, int part) => game.Screen.tutorialGame.GetChild(part);
+
+    /// <summary>Answers both tap hints with a short press each.</summary>
+    private static void PassTapHints(GalleryGame game)
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            game.StepUntil(() => Overlay(game, TapHint).ActiveSelf);
+            game.StepUntil(() => !Overlay(game, TapHint).ActiveSelf, 120, hold: true);
+            game.Step();
+        }
+    }
+}
