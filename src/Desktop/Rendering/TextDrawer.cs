@@ -12,11 +12,13 @@ namespace Brevanto.Desktop.Rendering;
 /// </summary>
 internal sealed class TextDrawer
 {
-    private static readonly Vector2[] OutlineOffsets =
-    [
-        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
-        new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f),
-    ];
+    /// <summary>
+    /// Directions of the outline's copies, evenly round a circle: with fewer than sixteen the gaps
+    /// between copies show as beads along a thick outline's edge.
+    /// </summary>
+    private static readonly Vector2[] OutlineOffsets = Enumerable.Range(0, 16)
+        .Select(i => new Vector2(MathF.Cos(i * MathF.Tau / 16f), MathF.Sin(i * MathF.Tau / 16f)))
+        .ToArray();
 
     private readonly ConditionalWeakTable<Component, TextLayout> layouts = new();
     private readonly GameFont font;
