@@ -23,7 +23,8 @@ public static partial class GameScene
         title.Bold = true;
         title.Outline = TutorialArt.TextShadow;
 
-        var skip = Ui.Button(overlay, "Skip Button", new Vector2(140f, 292f), new Vector2(56f, 40f), TutorialArt.SkipButton, null);
+        // Just under the coin counter, so it never hides the coins.
+        var skip = Ui.Button(overlay, "Skip Button", new Vector2(140f, 236f), new Vector2(56f, 40f), TutorialArt.SkipButton, null);
         scene.TutorialSkip = skip;
 
         scene.TapHint = Hint(overlay, "Tap Hint", TutorialArt.TapHand);
