@@ -113,8 +113,9 @@ public static class WorldTemplates
         ring.SetActive(false);
 
         var label = zone.World.CreateObject("Bonus Text", zone);
-        label.LocalPosition = new Vector3(0f, radius * 0.8f, 0f);
-        label.AddComponent(new WorldText { FontSize = 2.4f, SortingOrder = WorldLayers.Texts });
+        // Above the obstacle's top, so the fading figure never sits on the tree or rock it belongs to.
+        label.LocalPosition = new Vector3(0f, radius * 1.1f, 0f);
+        label.AddComponent(new WorldText { FontSize = 3f, SortingOrder = WorldLayers.Texts });
         label.AddComponent<treeTextAnimation>();
         label.SetActive(false);
 
