@@ -65,10 +65,11 @@ public static partial class GameScene
         var shop = scene.ShopManager;
         var screen = scene.CanvasManager;
 
-        Ui.Image(panel, "Shop Card", new Vector2(0f, -192f), new Vector2(354f, 268f), EconomyArt.Card, Color.White);
-        scene.EconomyLabels.BallsTitle = Label(panel, "Balls Title", "     ", 17f, EconomyArt.Ink, new Vector2(0f, -76f), new Vector2(220f, 24f), bold: true);
+        // The card stands clear of the screen's bottom edge, and the strips clip inside it.
+        Ui.Image(panel, "Shop Card", new Vector2(0f, -180f), new Vector2(354f, 268f), EconomyArt.Card, Color.White);
+        scene.EconomyLabels.BallsTitle = Label(panel, "Balls Title", "     ", 17f, EconomyArt.Ink, new Vector2(0f, -64f), new Vector2(220f, 24f), bold: true);
 
-        var skinsView = Ui.Mask(panel, "Skins View", new Vector2(0f, -135f), new Vector2(360f, 108f));
+        var skinsView = Ui.Mask(panel, "Skins View", new Vector2(0f, -123f), new Vector2(346f, 108f));
         shop.content = Ui.Rect(skinsView, "Skins Content", Vector2.Zero, new Vector2(SkinPitch * SkinsArt.All.Count, 108f));
         var skins = new contentCell[SkinsArt.All.Count];
         Band(shop.content, FirstSkinX, FirstSkinX + ((skins.Length - 1) * SkinPitch));
@@ -85,9 +86,9 @@ public static partial class GameScene
         }
 
         shop.contentCells = skins;
-        Arrows(panel, "Skins", -123f, shop.LeftBtn, shop.RightBtn);
+        Arrows(panel, "Skins", -111f, shop.LeftBtn, shop.RightBtn);
 
-        var backsView = Ui.Mask(panel, "Backs View", new Vector2(0f, -255f), new Vector2(360f, 108f));
+        var backsView = Ui.Mask(panel, "Backs View", new Vector2(0f, -243f), new Vector2(346f, 108f));
         shop.contentBacks = Ui.Rect(backsView, "Backs Content", Vector2.Zero, new Vector2(360f, 108f));
         var pictures = ShopArt.BackPictures;
         var backs = new contentCell[pictures.Count];
@@ -101,7 +102,7 @@ public static partial class GameScene
         }
 
         shop.contentCellsBacks = backs;
-        Arrows(panel, "Backs", -243f, shop.LeftBtnBacks, shop.RightBtnBacks);
+        Arrows(panel, "Backs", -231f, shop.LeftBtnBacks, shop.RightBtnBacks);
 
         var close = Ui.Button(panel, "Close Button", new Vector2(-146f, 280f), new Vector2(42f, 42f), EconomyArt.RoundButton, screen.hideShop);
         Icon(close.GameObject, "Icon", EconomyArt.CloseIcon, new Vector2(16f, 16f), EconomyArt.Ink);
