@@ -266,4 +266,25 @@ public class AnimationClipTests
         Assert.False(animation.IsPlaying);
         Assert.Equal(10f, root.LocalPosition.X);
     }
+
+    [Fact]
+    public void Copies_of_a_template_share_one_clip_but_play_it_on_their_own()
+    {
+        var take = AnimationClip.Create("take", 1f).Scale("", new Key<Vector3>(0f, Vector3.One), new Key<Vector3>(1f, Vector3.Zero)).Build();
+        var coin = new GameObjectTemplate("Coin", root => root.AddComponent(new Animation()).AddClip(take));
+        GameObject? first = null, second = null;
+        var host = TestHost.Create(w =>
+        {
+            first = w.Instantiate(coin);
+            second = w.Instantiate(coin);
+        });
+
+        first!.GetComponent<Animation>()!.Play("take");
+        host.Step(Frame(0.5f));
+        second!.GetComponent<Animation>()!.Play("take");
+        host.Step(Frame(0.25f));
+
+        Assert.Equal(new Vector3(0.25f), first.LocalScale);
+        Assert.Equal(new Vector3(0.75f), second.LocalScale);
+    }
 }
