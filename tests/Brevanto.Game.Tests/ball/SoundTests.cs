@@ -165,4 +165,16 @@ public class SoundTests
         game.Step();
         Assert.Single(Sounds(game));
     }
+
+    [Fact]
+    public void Pressing_a_menu_button_clicks_on_the_audio_object()
+    {
+        var game = Game();
+        game.TapInterfaceObject(game.Screen().switchButton);
+
+        var click = Player(Only(game, "Untagged"));
+        Assert.Equal(GameSounds.Button, click.Clip);
+        Assert.True(click.IsPlaying);
+        Assert.Same(Audio(game).GameObject, click.GameObject.Parent);
+    }
 }
