@@ -37,7 +37,7 @@ public sealed partial class gameManager
         }
 
         Save();
-        Part<Animation>(player).Play("ballDeath");
+        Part<Animation>(player).Play(GameScene.BallDeathClip);
         Offer.setSecondChanse(true);
         if (Store.GetInt("rewardedLevel") == 0)
         {
@@ -77,7 +77,7 @@ public sealed partial class gameManager
         bonusMoney = 0;
         Save();
         screen.startPanel();
-        Part<Animation>(mainCamera).Play("cameraLose");
+        Part<Animation>(mainCamera).Play(GameScene.CameraLoseClip);
         screen.progressReturn();
         yield return Wait.ForSeconds(0.75);
         World.LoadScene(GameScene.Name);
