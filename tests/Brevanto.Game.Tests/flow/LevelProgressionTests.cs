@@ -141,7 +141,10 @@ public class LevelProgressionTests
         Assert.False(game.Slope().pause);
         Assert.True(game.Screen().winEffectLeft!.ActiveSelf);
 
-        var frames = game.StepUntilReloaded();
+        game.Seconds(2.05);
+        Assert.True(game.Screen().panel.GetComponent<Animation>()!.IsPlayingClip("panelStart"));
+        Assert.Same(controller, game.Controller());
+        var frames = 123 + game.StepUntilReloaded();
         Assert.InRange(frames, 164, 167);
         Assert.DoesNotContain(game.Host.AnalyticsEvents, e => e.StartsWith("level"));
     }
@@ -213,6 +216,7 @@ public class LevelProgressionTests
         game.Offer().buttonClose();
         game.Step();
         Assert.True(camera.IsPlayingClip("cameraLose"));
+        Assert.True(game.Screen().panel.GetComponent<Animation>()!.IsPlayingClip("panelStart"));
         Assert.InRange(game.StepUntilReloaded(), 44, 46);
     }
 
