@@ -64,6 +64,7 @@ public sealed class DesktopGame : IDisposable
         // Escape is the game's back key, never a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
+        FitToMonitor();
         SetIcon();
 
         // The glyphs and sounds were made meanwhile on worker threads; only their upload needs the window.
@@ -166,6 +167,23 @@ public sealed class DesktopGame : IDisposable
         appliedFrameLimit = wanted;
         // The platform default (−1) is the display's usual 60.
         Raylib.SetTargetFPS(wanted < 0 ? 60 : wanted);
+    }
+
+    /// <summary>A first size taller than a small screen (a 768-pixel laptop) shrinks to fit it, keeping 9 : 16.</summary>
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var screenWidth = Raylib.GetMonitorWidth(monitor);
+        var screenHeight = Raylib.GetMonitorHeight(monitor);
+        if (screenHeight <= 0 || Raylib.GetScreenHeight() <= screenHeight * 0.9f)
+        {
+            return;
+        }
+
+        var height = (int)(screenHeight * 0.85f);
+        var width = height * 9 / 16;
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition((screenWidth - width) / 2, (screenHeight - height) / 2);
     }
 
     private static unsafe void SetIcon()
