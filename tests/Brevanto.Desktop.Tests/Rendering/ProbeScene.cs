@@ -16,6 +16,7 @@ internal sealed class ProbeScene
     public static readonly Color RingGold = Color.Rgb(250, 200, 0);
     public static readonly Color PanelEdge = Color.Rgb(20, 20, 20);
     public static readonly Color PanelMiddle = Color.Rgb(250, 250, 250);
+    public static readonly Color BarPurple = Color.Rgb(140, 40, 200);
 
     private static readonly Sprite Ball = Sprite.Create("probe ball", 64, 64).Circle(Vector2.Zero, 1f, Color.White).WorldSize(2f, 2f).Build();
 
@@ -23,6 +24,8 @@ internal sealed class ProbeScene
     private static readonly Sprite Box = Sprite.Create("probe box", 64, 64)
         .Rect(new Vector2(-0.5f, 0f), new Vector2(0.5f, 1f), BoxGreen).Rect(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), Color.White)
         .WorldSize(2f, 2f).Build();
+
+    private static readonly Sprite Bar = Sprite.Create("probe bar", 128, 32).Rect(Vector2.Zero, new Vector2(4f, 1f), BarPurple).WorldSize(2f, 0.5f).Build();
 
     private static readonly Sprite Panel = Sprite.Create("probe panel", 64, 64)
         .Rect(Vector2.Zero, new Vector2(1f, 1f), PanelEdge).Rect(Vector2.Zero, new Vector2(0.5f, 0.5f), PanelMiddle).Border(16f, 1f).Build();
@@ -46,6 +49,12 @@ internal sealed class ProbeScene
         var box = world.CreateObject("box");
         box.LocalPosition = new Vector3(2f, 5f, 0f);
         BoxRenderer = box.AddComponent(new SpriteRenderer { Sprite = Box });
+
+        // Lying flat it would reach sideways; turned a quarter it stands upright.
+        var bar = world.CreateObject("bar");
+        bar.LocalPosition = new Vector3(3.5f, 0f, 0f);
+        bar.LocalRotation = 90f;
+        bar.AddComponent(new SpriteRenderer { Sprite = Bar });
 
         var sign = world.CreateObject("sign");
         sign.LocalPosition = new Vector3(0f, 2f, 0f);

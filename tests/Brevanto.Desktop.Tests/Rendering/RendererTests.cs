@@ -33,6 +33,7 @@ public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
         Assert.True(shot.IsNear(360, 300, ProbeScene.BoxGreen) && shot.IsNear(420, 300, Color.White), "box facing right");
         Assert.True(flipped.IsNear(360, 300, Color.White) && flipped.IsNear(420, 300, ProbeScene.BoxGreen), "mirrored box");
         Assert.True(shot.IsNear(90, 660, Color.White), "particle");
+        Assert.True(shot.IsNear(480, 550, ProbeScene.BarPurple) && shot.IsNear(480, 650, ProbeScene.BarPurple) && shot.IsNear(530, 600, ProbeScene.Background), "bar turned upright");
         Assert.True(shot.IsNear(455, 355, ProbeScene.RingGold) && shot.IsNear(385, 425, ProbeScene.Background), "a quarter of the ring, clockwise from twelve");
         Assert.True(shot.IsNear(50, 810, ProbeScene.PanelEdge) && shot.IsNear(80, 760, ProbeScene.PanelMiddle), "nine-sliced panel keeps its thin edge");
         Assert.InRange(shot.CountNear(120, 765, 420, 855, Color.Black), 150, 15000);
