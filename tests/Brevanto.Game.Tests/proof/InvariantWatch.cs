@@ -62,8 +62,8 @@ internal sealed class InvariantWatch
             }
         }
 
-        // Once the theme has started it plays on through every reload, exactly once. (A reload's new
-        // audio object removes itself at the end of the next frame; the survivor's theme goes on.)
+        // Once the theme has started it plays on through every reload, exactly once. (Each reload
+        // brings its own audio object beside the survivor, but only the survivor plays the theme.)
         var themes = host.World.CountWithTag("mainTheme");
         themeStarted |= themes > 0;
         if (themeStarted && themes != 1)
