@@ -86,8 +86,8 @@ public sealed partial class gameManager
     /// <summary>The win sequence; the finish line's trigger starts it on its own object.</summary>
     public IEnumerator<Wait> Win()
     {
-        // The finish line reached twice in one ending changes nothing more.
-        if (isWin)
+        // Once a run is ending (won, or crashed on the same frame), the finish line changes nothing more.
+        if (isWin || isLose)
         {
             yield break;
         }

@@ -250,6 +250,24 @@ public class LevelProgressionTests
     }
 
     [Fact]
+    public void The_finish_line_reached_after_a_crash_wins_nothing()
+    {
+        var game = AtLevel(2, 0, 0);
+        game.StartQuietRun();
+        var controller = game.Controller();
+
+        game.Crash();
+        game.ReachFinish();
+
+        Assert.True(controller.isLose);
+        Assert.True(game.IsOfferShown());
+        Assert.Equal(2, controller.level);
+        game.Offer().buttonClose();
+        game.StepUntilReloaded();
+        Assert.Equal(2, game.Store.GetInt("level"));
+    }
+
+    [Fact]
     public void A_crash_after_the_finish_line_and_a_crash_in_god_mode_are_ignored_while_the_finish_still_wins()
     {
         var game = AtLevel(2, 0, 0);
