@@ -23,6 +23,12 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
     /// <summary>Two screens differ when at least this share of their pixels does.</summary>
     private const double DistinctShare = 0.003;
 
+    /// <summary>The tutorial overlay's children: the tap hint, the hold hint and the two closing panels.</summary>
+    private const int TapHint = 2;
+    private const int HoldHint = 3;
+    private const int ClosingPanel = 4;
+    private const int LastPanel = 5;
+
     private static string Folder => Path.Combine(Repository.Artifacts, "gallery");
 
     [Fact]
@@ -113,16 +119,6 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
     /// <summary>Each screen by file name, with the way a player (helped by the scene's fields) gets there.</summary>
     private static IEnumerable<(string Name, Func<GalleryGame> Reach)> Screens()
     {
-        // A returning player with some progress and coins, so the menu shows its badges and numbers.
-        static void Returning(IKeyValueStore s)
-        {
-            s.SetInt("highScoreLevel", 1460);
-            s.SetInt("highScoreInfinity", 1240);
-            s.SetInt("level", 7);
-            s.SetInt("levelBonus", 1);
-            s.SetInt("money", 385);
-        }
-
         yield return ("menu-en", () => GalleryGame.Start(Returning));
         yield return ("menu-ru", () => GalleryGame.Start(Returning, "ru"));
 
@@ -192,22 +188,25 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             return game;
         });
 
-        yield return ("offer-second-chance", () =>
-        {
-            var game = GalleryGame.Start(Returning);
-            game.StartQuietRun();
-            game.Place(game.Generator.tree!);
-            game.StepUntil(() => game.Screen.rewardedCnt.ActiveInHierarchy);
-            game.Seconds(1.5);
-            return game;
-        });
-
         yield return ("win", () =>
         {
             var game = GalleryGame.Start(s => { Returning(s); s.SetInt("level", 8); });
             game.StartQuietRun();
             game.Place(game.Generator.finish!);
             game.Seconds(0.9);
+            return game;
+        });
+
+        yield return ("offer-extra-coins", () =>
+        {
+            // A bonus level won with coins picked up: the offer to multiply them.
+            var game = GalleryGame.Start(s => { Returning(s); s.SetInt("level", 5); s.SetInt("levelBonus", 0); s.SetInt("levelBonus++", 0); });
+            game.StartQuietRun();
+            game.Place(game.Generator.coin!);
+            game.Step(2);
+            game.Place(game.Generator.finish!);
+            game.StepUntil(() => game.Screen.rewardedCnt.ActiveInHierarchy, 120);
+            game.Seconds(1.5);
             return game;
         });
 
@@ -229,21 +228,6 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             return game;
         });
 
-        yield return ("gift", () =>
-        {
-            var game = GalleryGame.Start(Returning);
-            game.Screen.buttonShowGift();
-            game.Seconds(1);
-            return game;
-        });
-
-        yield return ("rate", () =>
-        {
-            var game = GalleryGame.Start(s => { Returning(s); s.SetInt("level", 16); s.SetInt("levelBonus", 0); });
-            game.Seconds(1);
-            return game;
-        });
-
         yield return ("settings", () =>
         {
             var game = GalleryGame.Start(Returning);
@@ -254,40 +238,93 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             return game;
         });
 
-        yield return ("tutorial-tap", () =>
+        foreach (var language in new[] { "en", "ru" })
         {
-            var game = Tutorial();
+            foreach (var screen in TextScreens(language))
+            {
+                yield return screen;
+            }
+        }
+    }
+
+    /// <summary>The screens that are mostly text, in the given language ("ru" or the other set); file names of the Russian ones end in "-ru".</summary>
+    private static IEnumerable<(string Name, Func<GalleryGame> Reach)> TextScreens(string language)
+    {
+        var suffix = language == "ru" ? "-ru" : "";
+        yield return ("offer-second-chance" + suffix, () =>
+        {
+            var game = GalleryGame.Start(Returning, language);
+            game.StartQuietRun();
+            game.Place(game.Generator.tree!);
+            game.StepUntil(() => game.Screen.rewardedCnt.ActiveInHierarchy);
+            game.Seconds(1.5);
+            return game;
+        });
+
+        yield return ("gift" + suffix, () =>
+        {
+            var game = GalleryGame.Start(Returning, language);
+            game.Screen.buttonShowGift();
+            game.Seconds(1);
+            return game;
+        });
+
+        yield return ("rate" + suffix, () =>
+        {
+            var game = GalleryGame.Start(s => { Returning(s); s.SetInt("level", 16); s.SetInt("levelBonus", 0); }, language);
+            game.Seconds(1);
+            return game;
+        });
+
+        yield return ("tutorial-tap" + suffix, () =>
+        {
+            var game = Tutorial(language);
             game.StepUntil(() => Overlay(game, TapHint).ActiveSelf);
             game.Seconds(1);
             return game;
         });
 
-        yield return ("tutorial-hold", () =>
+        yield return ("tutorial-hold" + suffix, () =>
         {
-            var game = Tutorial();
+            var game = Tutorial(language);
             PassTapHints(game);
             game.StepUntil(() => Overlay(game, HoldHint).ActiveSelf);
             game.Seconds(1);
             return game;
         });
 
-        yield return ("tutorial-closing", () =>
+        yield return ("tutorial-closing" + suffix, () =>
         {
-            var game = Tutorial();
+            var game = Tutorial(language);
             PassTapHints(game);
             game.StepUntil(() => Overlay(game, ClosingPanel).ActiveSelf, 60 * 30, hold: true);
             game.Seconds(0.8);
             return game;
         });
+
+        yield return ("tutorial-closing-last" + suffix, () =>
+        {
+            var game = Tutorial(language);
+            PassTapHints(game);
+            game.StepUntil(() => Overlay(game, LastPanel).ActiveSelf, 60 * 40, hold: true);
+            game.Seconds(0.8);
+            return game;
+        });
     }
 
-    private const int TapHint = 2;
-    private const int HoldHint = 3;
-    private const int ClosingPanel = 4;
-
-    private static GalleryGame Tutorial()
+    /// <summary>A returning player with some progress and coins, so the menu shows its badges and numbers.</summary>
+    private static void Returning(IKeyValueStore s)
     {
-        var game = GalleryGame.Start(tutorialDone: false);
+        s.SetInt("highScoreLevel", 1460);
+        s.SetInt("highScoreInfinity", 1240);
+        s.SetInt("level", 7);
+        s.SetInt("levelBonus", 1);
+        s.SetInt("money", 385);
+    }
+
+    private static GalleryGame Tutorial(string language)
+    {
+        var game = GalleryGame.Start(language: language, tutorialDone: false);
         game.TapStart();
         return game;
     }
