@@ -116,6 +116,33 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void Fullscreen_fills_the_monitor_with_the_canvas_letterboxed_in_it()
+    {
+        if (window.Game is not { } desktop)
+        {
+            output.WriteLine($"Not run: {window.Failure}");
+            return;
+        }
+
+        var monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleBorderlessWindowed();
+        try
+        {
+            desktop.Step(90, new FrameInput(Dt: RaylibWindow.FrameTime));
+            Assert.Equal((w, h), (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+            var path = Path.Combine(Folder, $"window-fullscreen-{w}x{h}.png");
+            desktop.Renderer.SaveScreenshot(desktop.Host.World, path, w, h);
+            Assert.True(Screenshots.Measure(path).Variance > BlankVariance, $"{path} is blank");
+        }
+        finally
+        {
+            Raylib.ToggleBorderlessWindowed();
+            desktop.RunFrame(focused: true);
+        }
+    }
+
     /// <summary>Each screen by file name, with the way a player (helped by the scene's fields) gets there.</summary>
     private static IEnumerable<(string Name, Func<GalleryGame> Reach)> Screens()
     {
