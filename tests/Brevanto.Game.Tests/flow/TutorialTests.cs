@@ -170,6 +170,25 @@ public sealed class TutorialTests
         Assert.True(Overlay(game).ActiveSelf);
     }
 
+    [Fact]
+    public void ACrashDuringTheTutorialEndsTheRunAndTheTutorialComesBack()
+    {
+        var game = StartTutorial();
+        var gm = game.Get<gameManager>("Game Manager");
+        PassTapHints(game);
+        game.StepUntil(() => Hint(game, HoldHint).ActiveSelf);
+
+        game.Crash();
+        var frames = game.StepUntilReloaded(gm);
+
+        Assert.True(frames > 0);
+        Assert.Equal(0, game.Store.GetInt("tutorialEnd"));
+        game.TapWorldObject("tapTrigger");
+        game.Seconds(1);
+        Assert.True(game.Get<gameManager>("Game Manager").isStartTutorial, "the next start runs the tutorial again");
+        game.AssertNoErrors();
+    }
+
     private static GameFixture StartTutorial()
     {
         var game = GameFixture.Start();
