@@ -29,7 +29,7 @@ public static partial class GameScene
 
         scene.TapHint = Hint(overlay, "Tap Hint", TutorialArt.TapHand);
         scene.HoldHint = Hint(overlay, "Hold Hint", TutorialArt.HoldHand);
-        scene.ClosingPanels = [ClosingPanel(overlay, "Closing Panel 1"), ClosingPanel(overlay, "Closing Panel 2")];
+        scene.ClosingPanels = [ClosingPanel(overlay, "Closing Panel 1", TutorialArt.SpeedUp), ClosingPanel(overlay, "Closing Panel 2", TutorialArt.GoodLuck)];
     }
 
     static partial void LinkTutorial(SceneObjects scene)
@@ -73,17 +73,19 @@ public static partial class GameScene
         return o;
     }
 
-    /// <summary>A closing card that pops in, stays readable for a while and fades out again.</summary>
-    private static GameObject ClosingPanel(GameObject overlay, string name)
+    /// <summary>A closing card with its picture that pops in, stays readable for a while and fades out again.</summary>
+    private static GameObject ClosingPanel(GameObject overlay, string name, Sprite picture)
     {
-        var card = Ui.Image(overlay, name, new Vector2(0f, 40f), new Vector2(310f, 140f), TutorialArt.Card, Color.White, raycastTarget: false);
+        var card = Ui.Image(overlay, name, new Vector2(0f, 40f), new Vector2(310f, 180f), TutorialArt.Card, Color.White, raycastTarget: false);
         var o = card.GameObject;
-        var label = Ui.Text(o, "Label", "", 22f, TutorialArt.Ink, TextAlignment.Center, Vector2.Zero, new Vector2(280f, 110f));
+        var label = Ui.Text(o, "Label", "", 22f, TutorialArt.Ink, TextAlignment.Center, new Vector2(0f, -38f), new Vector2(280f, 80f));
         label.Bold = true;
+        Ui.Image(o, "Picture", new Vector2(0f, 42f), new Vector2(64f, 64f), picture, raycastTarget: false);
         var clip = AnimationClip.Create(ClosingClip, 2.2f)
             .Scale("", new Key<Vector3>(0f, new Vector3(0.6f, 0.6f, 1f)), new Key<Vector3>(0.18f, new Vector3(1.06f, 1.06f, 1f)), new Key<Vector3>(0.3f, Vector3.One))
             .Alpha("", new Key<float>(0f, 0f), new Key<float>(0.2f, 1f), new Key<float>(1.9f, 1f), new Key<float>(2.2f, 0f))
             .Alpha("Label", new Key<float>(0f, 0f), new Key<float>(0.2f, 1f), new Key<float>(1.9f, 1f), new Key<float>(2.2f, 0f))
+            .Alpha("Picture", new Key<float>(0f, 0f), new Key<float>(0.2f, 1f), new Key<float>(1.9f, 1f), new Key<float>(2.2f, 0f))
             .Build();
         var animation = o.AddComponent<Animation>();
         animation.AddClip(clip);

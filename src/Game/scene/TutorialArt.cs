@@ -34,6 +34,32 @@ internal static class TutorialArt
         .Triangle(new Vector2(0.0f, 0.42f), new Vector2(0.0f, -0.42f), new Vector2(0.57f, 0f), Color.White)
         .Build();
 
+    /// <summary>Three rising chevrons: faster and harder as the run goes on.</summary>
+    public static readonly Sprite SpeedUp = Chevrons();
+
+    /// <summary>A little snowy pine with a star beside it: dodge the obstacles, good luck.</summary>
+    public static readonly Sprite GoodLuck = Sprite.Create("tutorial.luck", 128, 128)
+        .Triangle(new Vector2(-0.75f, -0.15f), new Vector2(-0.05f, -0.15f), new Vector2(-0.4f, 0.45f), Color.Hex("#2E8B6A"))
+        .Triangle(new Vector2(-0.85f, -0.6f), new Vector2(0.05f, -0.6f), new Vector2(-0.4f, 0.05f), Color.Hex("#257A5C"))
+        .Triangle(new Vector2(-0.52f, 0.26f), new Vector2(-0.28f, 0.26f), new Vector2(-0.4f, 0.45f), Color.White)
+        .Rect(new Vector2(-0.4f, -0.72f), new Vector2(0.07f, 0.12f), Color.Hex("#7A5236"))
+        .Star(new Vector2(0.45f, 0.25f), 5, 0.42f, 0.45f, SpriteFill.Linear(Color.Hex("#FFC93C"), Color.Hex("#FFE58A")))
+        .Outline(Color.Hex("#E9A81E"), 0.05f)
+        .Build();
+
+    private static Sprite Chevrons()
+    {
+        var b = Sprite.Create("tutorial.speed", 128, 128);
+        for (var i = 0; i < 3; i++)
+        {
+            var y = -0.55f + (i * 0.45f);
+            var alpha = 0.55f + (i * 0.22f);
+            b.Polygon(Accent.WithAlpha(alpha), new Vector2(-0.7f, y), new Vector2(0f, y + 0.5f), new Vector2(0.7f, y), new Vector2(0.7f, y - 0.22f), new Vector2(0f, y + 0.28f), new Vector2(-0.7f, y - 0.22f));
+        }
+
+        return b.Build();
+    }
+
     private static Sprite Hand(string name, int ripples)
     {
         var b = Sprite.Create(name, 128, 128);
