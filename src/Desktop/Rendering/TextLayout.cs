@@ -10,6 +10,7 @@ namespace Brevanto.Desktop.Rendering;
 /// </summary>
 public sealed class TextLayout
 {
+    private const string ClosingPunctuation = ".,!?:;)]}%…、。，！？：；）」』】";
     private static readonly byte[] NoBytes = [0];
     private byte[] bytes = NoBytes;
     private int[] lineStarts = [0];
@@ -66,17 +67,18 @@ public sealed class TextLayout
                 continue;
             }
 
+            if (i > start && CanBreakBefore(runes[i - 1], rune))
+            {
+                lastBreak = i;
+            }
+
             var advance = font.Advance(rune.Value);
             if (width + advance > wrapPixels && i > start && rune.Value != ' ')
             {
+                // Back to the last place a line may end, or, inside one over-long word, right here.
                 var cut = lastBreak > start ? lastBreak : i;
                 lines.Add((start, cut));
                 start = cut;
-                while (start < i && runes[start].Value == ' ')
-                {
-                    start++;
-                }
-
                 width = 0f;
                 for (var j = start; j < i; j++)
                 {
@@ -86,16 +88,7 @@ public sealed class TextLayout
                 lastBreak = -1;
             }
 
-            if (IsIdeograph(rune) && i > start)
-            {
-                lastBreak = i;
-            }
-
             width += advance;
-            if (rune.Value == ' ' || IsIdeograph(rune))
-            {
-                lastBreak = i + 1;
-            }
         }
 
         lines.Add((start, runes.Count));
@@ -135,6 +128,12 @@ public sealed class TextLayout
 
         bytes = buffer.ToArray();
     }
+
+    /// <summary>Lines break after spaces and beside Chinese characters, never just before closing punctuation.</summary>
+    private static bool CanBreakBefore(Rune previous, Rune next) =>
+        next.Value != ' ' && (previous.Value == ' ' || (!IsClosing(next) && (IsIdeograph(previous) || IsIdeograph(next))));
+
+    private static bool IsClosing(Rune rune) => rune.Value < 0x10000 && ClosingPunctuation.Contains((char)rune.Value);
 
     private static bool IsIdeograph(Rune rune) => rune.Value is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF;
 }

@@ -13,6 +13,7 @@ public sealed class TextLayoutTests(RaylibWindow window, ITestOutputHelper outpu
     [InlineData("Кликните, чтобы повернуть.", 5f, " ")]
     [InlineData("Hold to turn sharply and avoid the trees", 6f, " ")]
     [InlineData("点击开始教学按住转弯", 3f, "")]          // Chinese breaks between characters
+    [InlineData("开始游戏，按住转弯。再来一次！", 2f, "")]  // but never puts closing punctuation first on a line
     [InlineData("Ааааааааааааааааааааааа", 2f, "")]      // one word longer than the box breaks inside it
     public void Long_lines_break_to_fit_the_box_and_keep_every_character(string text, float wrapEm, string joint)
     {
@@ -31,6 +32,7 @@ public sealed class TextLayoutTests(RaylibWindow window, ITestOutputHelper outpu
         {
             Assert.InRange(layout.LineWidthEm(i), 0.01f, wrapEm);
             Assert.Equal(lines[i].Trim(), lines[i]);
+            Assert.DoesNotContain(lines[i][0], "，。！.,!?");
         }
 
         Assert.Equal(text, string.Join(joint, lines));
