@@ -148,8 +148,9 @@ public static partial class GameScene
         // The border draws over the fill but under the handle.
         o.FindChild("Handle Slide Area")!.SetParent(o, keepWorldPosition: false);
 
-        var now = Ui.Text(o, "Now Level", "1", 28f, Ink, TextAlignment.Center, new Vector2(-128f, 0f), new Vector2(52f, 36f));
-        var next = Ui.Text(o, "Next Level", "2", 28f, color, TextAlignment.Center, new Vector2(128f, 0f), new Vector2(52f, 36f));
+        // The level numbers grow outwards from just beyond the handle's ends, so three figures never run under it.
+        var now = Ui.Text(o, "Now Level", "1", 28f, Ink, TextAlignment.Right, new Vector2(-150f, 0f), new Vector2(52f, 36f));
+        var next = Ui.Text(o, "Next Level", "2", 28f, color, TextAlignment.Left, new Vector2(150f, 0f), new Vector2(52f, 36f));
         foreach (var label in new[] { now, next })
         {
             label.Bold = true;
