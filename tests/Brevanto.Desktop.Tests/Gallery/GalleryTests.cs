@@ -148,6 +148,15 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
     {
         yield return ("menu-en", () => GalleryGame.Start(Returning));
         yield return ("menu-ru", () => GalleryGame.Start(Returning, "ru"));
+        yield return ("menu-big-numbers", () => GalleryGame.Start(s =>
+        {
+            // Long-time player: three-figure levels, a five-figure purse and a six-figure best.
+            Returning(s);
+            s.SetInt("level", 148);
+            s.SetInt("levelBonus", 29);
+            s.SetInt("money", 98765);
+            s.SetInt("highScoreLevel", 123456);
+        }));
 
         for (var biome = 0; biome < WorldTemplates.Biomes.Length; biome++)
         {
@@ -255,6 +264,19 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             return game;
         });
 
+        yield return ("shop-try-on", () =>
+        {
+            // A tap on a skin not owned yet dresses the ball in it and shows its buy button; then a background tried on.
+            var game = GalleryGame.Start(Returning);
+            game.Screen.buttonShowShop(0);
+            game.Seconds(1);
+            var shop = game.Screen.shop.GetComponent<shopManager>()!;
+            game.Tap(shop.contentCells[2].cell);
+            game.Tap(shop.contentCellsBacks[1].cell);
+            game.Seconds(1);
+            return game;
+        });
+
         yield return ("settings", () =>
         {
             var game = GalleryGame.Start(Returning);
@@ -300,6 +322,15 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
         {
             var game = GalleryGame.Start(s => { Returning(s); s.SetInt("level", 16); s.SetInt("levelBonus", 0); }, language);
             game.Seconds(1);
+            return game;
+        });
+
+        yield return ("rate-thanks" + suffix, () =>
+        {
+            // Two stars: the dialog gives way to the thank-you panel.
+            var game = GalleryGame.Start(s => { Returning(s); s.SetInt("level", 16); s.SetInt("levelBonus", 0); }, language);
+            game.Host.Get<rateApp>("Rate").Rate(2);
+            game.Seconds(1.2);
             return game;
         });
 
