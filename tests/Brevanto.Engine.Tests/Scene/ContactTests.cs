@@ -32,6 +32,32 @@ public class ContactTests
         Assert.Equal(new[] { "ball.Enter(Coin)@2", "coin.Enter(Ball)@2", "ball.Stay(Coin)@3", "coin.Stay(Ball)@3", "ball.Enter(Coin)@5", "coin.Enter(Ball)@5" }, contacts);
     }
 
+    [Fact]
+    public void Stay_comes_in_every_frame_of_a_long_overlap_and_enter_only_in_the_first()
+    {
+        var journal = new List<string>();
+        GameObject? zone = null;
+        var host = TestHost.Create(w =>
+        {
+            var ball = w.CreateObject("Ball");
+            ball.AddComponent(new CircleCollider { Radius = 0.3f });
+            ball.AddComponent(new Probe { Journal = journal, Label = "ball" });
+            zone = w.CreateObject("Zone");
+            zone.AddComponent(new BoxCollider { Size = new Vector2(4, 4) });
+        });
+
+        // The ball moves inside the zone from frame to frame; the pair stays the same.
+        for (var frame = 0; frame < 6; frame++)
+        {
+            zone!.LocalPosition = new Vector3(0.2f * frame, 0, 0);
+            host.Step(FrameInput.None);
+        }
+
+        Assert.Equal(
+            new[] { "ball.Enter(Zone)@1", "ball.Stay(Zone)@2", "ball.Stay(Zone)@3", "ball.Stay(Zone)@4", "ball.Stay(Zone)@5", "ball.Stay(Zone)@6" },
+            journal.Where(j => j.Contains("Zone")).ToArray());
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f, true)] // box centred on the circle
     [InlineData(1.29f, 0f, 0f, true)] // circle radius 0.3 touches the box edge at x = 1.0

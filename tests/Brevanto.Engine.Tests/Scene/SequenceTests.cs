@@ -48,7 +48,16 @@ public class SequenceTests
 
         host.Step(dt);
         Assert.Contains("done", log);
-        _ = frames;
+
+        // The same wait at the game's 60 fps, started part-way into the run, resumes on the frame the data gives.
+        log.Clear();
+        var sixty = new FrameInput(Dt: 1f / 60f);
+        host.Step(17, sixty);
+        probe.StartSequence(Timed(log, seconds, 1));
+        host.Step(frames - 1, sixty);
+        Assert.DoesNotContain("done", log);
+        host.Step(sixty);
+        Assert.Contains("done", log);
     }
 
     [Fact]
@@ -99,6 +108,35 @@ public class SequenceTests
         // step due in that frame still runs.
         Assert.Equal(how == "deactivate" ? new[] { "step0" } : new[] { "step0", "step1" }, log);
         Assert.False(sequence.IsRunning);
+    }
+
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("remove")]
+    public void A_sequence_ends_when_an_ancestor_of_its_owner_goes(string how)
+    {
+        Probe? probe = null;
+        GameObject? parent = null;
+        var host = TestHost.Create(w =>
+        {
+            parent = w.CreateObject("Parent");
+            probe = w.CreateObject("Owner", parent).AddComponent(new Probe());
+        });
+        var log = new List<string>();
+        var sequence = probe!.StartSequence(Timed(log, 0, 5));
+        if (how == "deactivate")
+        {
+            parent!.SetActive(false);
+        }
+        else
+        {
+            host.World.Destroy(parent!);
+        }
+
+        host.Step(3, FrameInput.None);
+
+        Assert.False(sequence.IsRunning);
+        Assert.Equal(how == "deactivate" ? new[] { "step0" } : new[] { "step0", "step1" }, log);
     }
 
     [Fact]

@@ -159,6 +159,126 @@ public class WorldTests
     }
 
     [Fact]
+    public void Every_unstarted_behaviour_starts_before_any_updates_and_all_run_in_creation_order()
+    {
+        var journal = new List<string>();
+        var late = new GameObjectTemplate("Late", root => root.AddComponent(new Probe { Journal = journal, Label = "late" }));
+        var host = TestHost.Create(w =>
+        {
+            w.CreateObject("A").AddComponent(new Probe
+            {
+                Journal = journal,
+                Label = "a",
+                OnUpdate = p =>
+                {
+                    if (p.Time.FrameCount == 1)
+                    {
+                        p.Instantiate(late);
+                    }
+                },
+            });
+            w.CreateObject("B").AddComponent(new Probe { Journal = journal, Label = "b" });
+        });
+        host.Step(2, FrameInput.None);
+
+        // A copy made during an update wakes at once and starts in the next frame, before the updates.
+        Assert.Equal(
+            new[]
+            {
+                "a.Awake", "b.Awake",
+                "a.Start@1", "b.Start@1", "a.Update@1", "late.Awake", "b.Update@1",
+                "late.Start@2", "a.Update@2", "b.Update@2", "late.Update@2",
+            },
+            journal);
+    }
+
+    [Fact]
+    public void Children_removed_while_they_are_walked_are_all_visited_and_leave_at_the_end_of_the_frame()
+    {
+        var visited = new List<string>();
+        var journal = new List<string>();
+        GameObject? slope = null;
+        var host = TestHost.Create(w =>
+        {
+            slope = w.CreateObject("Slope");
+            for (var i = 0; i < 4; i++)
+            {
+                w.CreateObject($"Child{i}", slope).AddComponent(new Probe { Journal = journal, Label = $"child{i}" });
+            }
+
+            slope.AddComponent(new Probe
+            {
+                OnUpdate = p =>
+                {
+                    for (var i = 0; i < slope.ChildCount; i++)
+                    {
+                        var child = slope.GetChild(i);
+                        visited.Add(child.Name);
+                        p.Destroy(child);
+                    }
+
+                    visited.Add($"count {slope.ChildCount}");
+                },
+            });
+        });
+        host.Step(FrameInput.None);
+
+        Assert.Equal(new[] { "Child0", "Child1", "Child2", "Child3", "count 4" }, visited);
+        Assert.Equal(0, slope!.ChildCount);
+
+        // Removed objects still had this frame's update; none has a later one.
+        Assert.Equal(4, journal.Count(j => j.EndsWith(".Update@1", StringComparison.Ordinal)));
+        host.Step(FrameInput.None);
+        Assert.DoesNotContain(journal, j => j.EndsWith("@2", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_load_removes_the_old_scene_before_the_new_one_wakes_and_survivors_neither_wake_nor_start_again()
+    {
+        var journal = new List<string>();
+        var seenByNewScene = new List<string>();
+        var scenes = new Dictionary<string, Action<World>>
+        {
+            ["boot"] = w =>
+            {
+                var keeper = w.CreateObject("Keeper");
+                keeper.AddComponent(new Probe { Journal = journal, Label = "keeper" });
+                w.CreateObject("Sound", keeper);
+                w.DontDestroyOnLoad(keeper);
+                w.CreateObject("Old").AddComponent(new Probe { Journal = journal, Label = "old" });
+            },
+            ["game"] = w =>
+            {
+                seenByNewScene.Add($"old found: {w.Find("Old") is not null}");
+                w.CreateObject("New").AddComponent(new Probe { Journal = journal, Label = "new" });
+            },
+        };
+        var host = TestHost.Create(scenes, "boot");
+        host.Step(FrameInput.None);
+        var ticks = new List<long>();
+        host.Get<Probe>("Keeper").StartSequence(EveryFrame(host.World.Time, ticks));
+        host.World.LoadScene("game");
+        host.Step(FrameInput.None);
+        host.Step(FrameInput.None);
+
+        Assert.Equal(new[] { "old found: False" }, seenByNewScene);
+        Assert.NotNull(host.Find("Sound"));
+
+        // Even a survivor's sequences end with the load.
+        Assert.Equal(new long[] { 1, 2 }, ticks);
+        Assert.Equal(new[] { "keeper.Awake", "old.Awake", "keeper.Start@1", "old.Start@1", "keeper.Update@1", "old.Update@1", "keeper.Update@2", "old.Update@2", "new.Awake", "new.Start@3", "keeper.Update@3", "new.Update@3" }, journal);
+
+        static IEnumerator<Wait> EveryFrame(FrameTime time, List<long> ticks)
+        {
+            while (true)
+            {
+                ticks.Add(time.FrameCount);
+                yield return Wait.Frame;
+            }
+        }
+    }
+
+    [Fact]
     public void An_exception_in_one_behaviour_is_logged_and_the_frame_goes_on()
     {
         var journal = new List<string>();
