@@ -187,6 +187,49 @@ public class BallSteeringTests
     }
 
     [Fact]
+    public void A_frozen_stone_silences_the_ball_s_slides_in_every_frame_while_a_rolling_one_leaves_them()
+    {
+        var (game, ball) = FreeBall();
+        var slope = game.Get<moveTerrain>("Terrain");
+        game.Get<generateTerrain>("Terrain").pause = true;
+        slope.pause = false;
+        var stone = game.Host.World.Instantiate(Scenes.WorldTemplates.Biomes[0].stones[0], slope.GameObject, new System.Numerics.Vector3(0f, -4f, 0f));
+        ball.fastMove = true;
+        game.Step(3);
+        Assert.Equal((1, 1), (Sliding(game, "Wrap"), Sliding(game, "Fast Wrap")));
+
+        // A pause of the slope freezes the stone for good; the moving ball does not start its slides again.
+        slope.pause = true;
+        game.Step();
+        slope.pause = false;
+        for (var i = 0; i < 5; i++)
+        {
+            game.Step();
+            Assert.True(stone.GetComponent<playerMover>()!.pause);
+            Assert.Equal((0, 0), (Sliding(game, "Wrap"), Sliding(game, "Fast Wrap")));
+        }
+
+        Assert.True(ball.startAudioWrap && ball.startAudioFastWrap);
+    }
+
+    [Fact]
+    public void After_a_tutorial_pause_the_ball_starts_its_slide_again_in_its_next_free_frame()
+    {
+        var (game, ball) = FreeBall();
+        game.Step();
+        game.Get<gameManager>("Game Manager").isStartTutorial = true;
+        ball.Stop();
+        game.Step();
+        Assert.Equal(0, Sliding(game, "Wrap"));
+
+        ball.Continue();
+        game.Step();
+
+        Assert.True(ball.startAudioWrap);
+        Assert.Equal(1, Sliding(game, "Wrap"));
+    }
+
+    [Fact]
     public void Rolling_stones_never_play_the_sliding_sounds()
     {
         var (game, _) = FreeBall();

@@ -27,5 +27,9 @@ public class CoinTriggerTests
         Assert.Equal(money + 1, run.Controller.money);
         Assert.False(run.Controller.isLose);
         Assert.False(coin.IsDestroyed);
+
+        // One chime, for the first entry only.
+        var chimes = run.Game.Host.FindWithTag("Audio").SelectMany(a => a.Children).Count(c => c.GetComponent<SoundPlayer>()?.Clip == GameSounds.Coin);
+        Assert.Equal(1, chimes);
     }
 }

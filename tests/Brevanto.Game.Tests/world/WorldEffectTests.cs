@@ -166,6 +166,28 @@ public class WorldEffectTests
         Assert.Equal(before, picture.LocalRotation);
     }
 
+    [Fact]
+    public void Win_particles_take_their_start_colours_from_the_gradient()
+    {
+        var game = Menu();
+        var burst = game.Get<canvasManager>("Canvas").winEffectLeft!;
+        var effect = burst.GetComponent<winEffect>()!;
+        var emitter = burst.GetComponent<ParticleEmitter>()!;
+        burst.SetActive(true);
+        emitter.Play();
+
+        game.Step(30);
+
+        Assert.Same(effect.gr, emitter.StartColor.Gradient);
+        var colours = new HashSet<Color>();
+        foreach (var particle in emitter.Particles)
+        {
+            colours.Add(particle.Color with { A = 1f });
+        }
+
+        Assert.True(colours.Count > 3, $"only {colours.Count} colours");
+    }
+
     [Theory]
     [InlineData(60, 100)]
     [InlineData(30, 100)]
