@@ -10,7 +10,11 @@ public static class StoredDate
 {
     public static string Write(DateTime localTime) => localTime.ToString(CultureInfo.CurrentCulture);
 
-    /// <summary>The stored date, or null when the text no longer reads back (the device's format changed).</summary>
+    /// <summary>
+    /// The stored date, or null when the text no longer reads back (the device's region changed).
+    /// A text in another culture's form may still parse, with day and month swapped, into a date a
+    /// month away: only a text that this culture would write again exactly is trusted.
+    /// </summary>
     public static DateTime? Read(string stored) =>
-        DateTime.TryParse(stored, CultureInfo.CurrentCulture, DateTimeStyles.None, out var date) ? date : null;
+        DateTime.TryParse(stored, CultureInfo.CurrentCulture, DateTimeStyles.None, out var date) && Write(date) == stored ? date : null;
 }
