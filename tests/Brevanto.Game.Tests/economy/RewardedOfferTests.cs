@@ -104,6 +104,13 @@ public class RewardedOfferTests
         var game = GameFixture.StartPastTutorial(s => Progress(s, level: 7));
         game.StartQuietRun();
         game.Seconds(2);
+
+        // Three safe passes before the crash: the continued run counts on from them.
+        for (var i = 0; i < 3; i++)
+        {
+            game.Controller().addScore();
+        }
+
         game.Crash();
         game.Step();
         var controller = game.Controller();
@@ -120,6 +127,7 @@ public class RewardedOfferTests
         Assert.NotSame(controller, game.Controller());
         Assert.Equal(distance, game.Controller().nowDistance);
         Assert.Equal(score, game.Controller().score);
+        Assert.Equal(4, game.Controller().addScore());
 
         game.StartQuietRun();
         game.Crash();

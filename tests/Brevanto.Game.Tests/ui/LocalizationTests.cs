@@ -19,6 +19,19 @@ public class LocalizationTests
     [InlineData("QuickPress", "Быстрое нажатие", " 加  速  ")]
     [InlineData("TAPtoPLAY", "нажмите для старта", "开始     ")]
     [InlineData("bonusLevel", "Бонус Уровень", "Bonus Level")]
+    [InlineData("LongPress", "Долгое нажатие", " 长  按 ")]
+    [InlineData("TAPtoTURN", "Кликните, чтобы повернуть.", "转动     ")]
+    [InlineData("HOLDtoTURNSHARPLY", "Зажмите экран, чтобы повернуть резко.", "保持急转弯     ")]
+    [InlineData("Speedanddifficulty", "Скорость и сложность растет со временем", "速度,难度随时间推移而增加!  ")]
+    [InlineData("AvoidObstacles", "Уворачивайтесь от препятствий! Удачи!", "避开障碍物!祝好运! ")]
+    [InlineData("review1", "Оцени игру и получи монеты в подарок!", "Rate us and get more free coins!")]
+    [InlineData("Thanksforthereview", "Спасибо за оценку!", "Thanks for the review!")]
+    [InlineData("gift", "Ежедневный подарок", "日常礼物 ")]
+    [InlineData("gift1", "Получи монеты в подарок!", "Get more free coins!")]
+    [InlineData("quest1", "Получите 2000 очков\nв бесконечном режиме", "获得2000点\n无尽模式      ")]
+    [InlineData("quest2", "Получите 3500 очков\nв бесконечном режиме", "获得3500点\n无尽模式      ")]
+    [InlineData("quest4", "Подарок за 3\nдня", "第3天   ")]
+    [InlineData("quest5", "Подарок за 10\nдней", "第10天   ")]
     public void A_label_shows_the_Russian_text_on_a_Russian_system_and_the_second_set_elsewhere(string field, string russian, string other)
     {
         foreach (var (language, expected) in new[] { ("ru", russian), ("en", other), ("zh", other) })
