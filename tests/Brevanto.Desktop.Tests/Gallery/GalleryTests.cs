@@ -158,6 +158,15 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             s.SetInt("highScoreLevel", 123456);
         }));
 
+        yield return ("menu-endless", () => GalleryGame.Start(s => { Returning(s); s.SetInt("modeGame", 1); }));
+        yield return ("run-endless", () =>
+        {
+            var game = GalleryGame.Start(s => { Returning(s); s.SetInt("modeGame", 1); });
+            game.StartSafeRun();
+            game.Weave(5);
+            return game;
+        });
+
         for (var biome = 0; biome < WorldTemplates.Biomes.Length; biome++)
         {
             var index = biome;
