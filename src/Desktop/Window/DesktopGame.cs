@@ -52,11 +52,15 @@ public sealed class DesktopGame : IDisposable
 
         RaylibLog.Forward(host.Services.Log);
         var glyphs = GameFont.Prepare(GameFont.DefaultPath);
-        var sounds = options.Sound ? Task.Run(SynthesiseAll) : null;
+
+        // The sound device needs no window: its sounds are synthesised while the window opens.
+        var sound = options.Sound ? new RaylibSoundBackend(host.Services.Log) : null;
+        sound?.Preload(GameSounds.All);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
+            sound?.Dispose();
             failure = "Brevanto could not open a window on this display.";
             return null;
         }
@@ -67,9 +71,14 @@ public sealed class DesktopGame : IDisposable
         FitToMonitor();
         SetIcon();
 
-        // The glyphs and sounds were made meanwhile on worker threads; only their upload needs the window.
+        // The glyphs were made meanwhile on a worker thread; only their upload needs the window.
         var renderer = new GameRenderer(glyphs.GetAwaiter().GetResult());
-        return new DesktopGame(host, options, renderer, sounds is null ? null : OpenSound(host, sounds));
+        if (sound is not null)
+        {
+            host.World.SoundBackend = sound;
+        }
+
+        return new DesktopGame(host, options, renderer, sound);
     }
 
     /// <summary>Runs until the window is closed.</summary>
@@ -141,19 +150,6 @@ public sealed class DesktopGame : IDisposable
 
         renderer.Dispose();
         Raylib.CloseWindow();
-    }
-
-    /// <summary>The game's sounds are synthesised side by side while the window opens (the theme alone takes a while).</summary>
-    private static Dictionary<string, short[]> SynthesiseAll() =>
-        GameSounds.All.AsParallel().ToDictionary(clip => clip.Name, SoundSynthesizer.Render);
-
-    private static RaylibSoundBackend OpenSound(GameHost host, Task<Dictionary<string, short[]>> synthesised)
-    {
-        var sound = new RaylibSoundBackend(host.Services.Log, clip =>
-            synthesised.GetAwaiter().GetResult().TryGetValue(clip.Name, out var samples) ? samples : SoundSynthesizer.Render(clip));
-        sound.Preload(GameSounds.All);
-        host.World.SoundBackend = sound;
-        return sound;
     }
 
     private void ApplyFrameLimit()
