@@ -95,7 +95,7 @@ public sealed partial class gameManager
         var endedRegularLevel = RegularLevel;
         audio?.PlayWin();
         Store.SetInt("biomeNum", Store.GetInt("choisedBacks"));
-        Store.SetInt("spriteNum", Random.Range(-1, 3));
+        Store.SetInt("spriteNum", Random.Range(-1, 2));
         isWin = true;
         returnColor();
         if (LevelRules.IsMultipleOfFive(RegularLevel) && BonusConsumed != 1)

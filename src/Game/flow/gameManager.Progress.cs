@@ -23,7 +23,7 @@ public sealed partial class gameManager
         ("highScoreInfinity", 0, MaxStoredCount),
         ("highScoreLevel", 0, MaxStoredCount),
         ("level", 0, MaxStoredLevel),
-        ("spriteNum", -1, 3),
+        ("spriteNum", -1, 2),
         ("rewardedScore", 0, MaxStoredCount),
         ("rewardedCountSafe", 0, MaxStoredCount),
         ("scoreTemp", 0, MaxStoredCount),
@@ -103,7 +103,7 @@ public sealed partial class gameManager
 
                 // Endless runs always show the chosen background.
                 biomeNum = chosenBackground;
-                spriteNum = Random.Range(-1, 4);
+                spriteNum = Random.Range(-1, 3);
             }
             else
             {
@@ -120,7 +120,7 @@ public sealed partial class gameManager
 
                 if (!Store.HasKey("spriteNum"))
                 {
-                    Store.SetInt("spriteNum", Random.Range(-1, 4));
+                    Store.SetInt("spriteNum", Random.Range(-1, 3));
                 }
 
                 spriteNum = Store.GetInt("spriteNum");

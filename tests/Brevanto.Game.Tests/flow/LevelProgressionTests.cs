@@ -9,6 +9,7 @@ public class LevelProgressionTests
     {
         Win,
         CrashDeclined,
+        CrashTimedOut,
         SecondChanceCrash,
     }
 
@@ -33,6 +34,9 @@ public class LevelProgressionTests
     [InlineData(Ending.CrashDeclined, 3, 0, 0, 3, 0, 0, false, null)] // crash on an ordinary level: the same level again
     [InlineData(Ending.CrashDeclined, 5, 0, 0, 6, 1, 1, false, null)] // crash on the bonus level, offer declined: bonus passed over
     [InlineData(Ending.CrashDeclined, 6, 1, 1, 7, 2, 1, false, null)] // crash on ordinary 5, offer declined: counters move, still ordinary 5
+    [InlineData(Ending.CrashTimedOut, 3, 0, 0, 3, 0, 0, false, null)] // crash on an ordinary level, offer run out: the same level again
+    [InlineData(Ending.CrashTimedOut, 5, 0, 0, 6, 1, 1, false, null)] // crash on the bonus level, offer run out: bonus passed over
+    [InlineData(Ending.CrashTimedOut, 6, 1, 1, 7, 2, 1, false, null)] // crash on ordinary 5, offer run out: counters move, still ordinary 5
     [InlineData(Ending.SecondChanceCrash, 11, 1, 0, 11, 2, 1, false, null)] // continued bonus level crashed: back to ordinary 9
     [InlineData(Ending.SecondChanceCrash, 10, 1, 0, 10, 1, 0, false, null)] // continued ordinary 9 crashed: the same level again
     public void A_level_ends_and_the_next_run_plays_what_the_progression_gives(
@@ -42,30 +46,13 @@ public class LevelProgressionTests
         {
             if (ending == Ending.SecondChanceCrash)
             {
-                s.SetInt("rewardedLevel", 1);
-                s.SetFloat("rewardedDistance", 3.5f);
-                s.SetInt("rewardedScore", 40);
+                ContinuingSecondChance(s);
             }
         });
         game.StartQuietRun();
         var before = game.Controller();
 
-        switch (ending)
-        {
-            case Ending.Win:
-                game.ReachFinish();
-                break;
-            case Ending.CrashDeclined:
-                game.Crash();
-                Assert.True(game.IsOfferShown());
-                game.Offer().buttonClose();
-                break;
-            case Ending.SecondChanceCrash:
-                game.Crash();
-                Assert.False(game.IsOfferShown());
-                break;
-        }
-
+        End(game, ending);
         game.StepUntilReloaded(before);
 
         var next = game.Controller();
@@ -78,6 +65,147 @@ public class LevelProgressionTests
         Assert.Equal(nextIsBonus, game.Generator().isBonusLevel);
         Assert.Equal(nextIsBonus, next.bonusLevelAnimText.ActiveSelf);
         Assert.Empty(game.Errors);
+    }
+
+    /// <summary>The store as the offer panel leaves it when the second-chance video has completed.</summary>
+    private static void ContinuingSecondChance(IKeyValueStore s)
+    {
+        s.SetInt("rewardedLevel", 1);
+        s.SetFloat("rewardedDistance", 3.5f);
+        s.SetInt("rewardedScore", 40);
+        s.SetInt("rewardedCountSafe", 2);
+    }
+
+    /// <summary>Ends the running level the given way; the offer of a crash is declined or left to run out.</summary>
+    private static void End(GameFixture game, Ending ending)
+    {
+        switch (ending)
+        {
+            case Ending.Win:
+                game.ReachFinish();
+                break;
+            case Ending.CrashDeclined:
+                game.Crash();
+                Assert.True(game.IsOfferShown());
+                game.Offer().buttonClose();
+                break;
+            case Ending.CrashTimedOut:
+                game.Crash();
+                Assert.True(game.IsOfferShown());
+                game.StepUntil(() => !game.IsOfferShown(), 60 * 20);
+                break;
+            case Ending.SecondChanceCrash:
+                game.Crash();
+                Assert.False(game.IsOfferShown());
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Ending.CrashDeclined, 5, 0, 0, 3)] // the bonus level lost
+    [InlineData(Ending.CrashTimedOut, 5, 0, 0, 3)]
+    [InlineData(Ending.CrashDeclined, 6, 1, 1, 3)] // ordinary level 5, which shares the bonus level's number
+    [InlineData(Ending.SecondChanceCrash, 11, 1, 0, 3)] // the continued bonus level 10 lost
+    [InlineData(Ending.CrashDeclined, 7, 1, 0, 7)] // an ordinary level keeps its coins
+    [InlineData(Ending.CrashTimedOut, 7, 1, 0, 7)]
+    [InlineData(Ending.SecondChanceCrash, 10, 1, 0, 7)]
+    public void The_coins_of_a_fifth_level_lost_for_good_are_taken_back(Ending ending, int level, int levelBonus, int flag, int moneyAfter)
+    {
+        var game = AtLevel(level, levelBonus, flag, s =>
+        {
+            s.SetInt("money", 3);
+            if (ending == Ending.SecondChanceCrash)
+            {
+                ContinuingSecondChance(s);
+            }
+        });
+        game.StartQuietRun();
+        for (var i = 0; i < 4; i++)
+        {
+            game.PickUpCoin();
+        }
+
+        End(game, ending);
+        game.StepUntilReloaded();
+
+        Assert.Equal(moneyAfter, game.Store.GetInt("money"));
+        Assert.Equal(moneyAfter, game.Controller().money);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_crash_stores_the_spawn_chances_for_a_second_chance_and_a_crashed_second_chance_clears_every_carried_key(int rewardedLevel)
+    {
+        var game = AtLevel(8, 1, 0, s =>
+        {
+            if (rewardedLevel == 1)
+            {
+                ContinuingSecondChance(s);
+            }
+        });
+        game.StartQuietRun();
+        var generator = game.Generator();
+        (generator.freequencyTree, generator.freequencyStone, generator.freequencyBigStone, generator.freequencyCoin) = (31f, 22f, 13f, 4f);
+        game.Controller().addScore();
+
+        game.Crash();
+
+        var chances = new[] { "freequencyTree", "freequencyStone", "freequencyBigStone", "freequencyCoin" }.Select(game.Store.GetFloat);
+        var carried = (game.Store.GetInt("rewardedLevel"), game.Store.GetFloat("rewardedDistance"), game.Store.GetInt("rewardedScore"), game.Store.GetInt("rewardedCountSafe"));
+        if (rewardedLevel == 0)
+        {
+            Assert.True(game.IsOfferShown());
+            Assert.Equal(new[] { 31f, 22f, 13f, 4f }, chances);
+            Assert.Equal(1, game.Store.GetInt("rewardedCountSafe"));
+        }
+        else
+        {
+            Assert.False(game.IsOfferShown());
+            Assert.Equal(new[] { 0f, 0f, 0f, 0f }, chances);
+            Assert.Equal((0, 0f, 0, 0), carried);
+        }
+    }
+
+    [Fact]
+    public void A_second_chance_run_that_wins_clears_every_carried_key()
+    {
+        var game = AtLevel(8, 1, 0, s =>
+        {
+            ContinuingSecondChance(s);
+            s.SetFloat("freequencyTree", 12f);
+            s.SetFloat("freequencyCoin", 3f);
+        });
+        Assert.Equal(3.5f, game.Controller().nowDistance);
+        game.StartQuietRun();
+        game.Controller().addScore();
+
+        game.ReachFinish();
+
+        Assert.Equal((0, 0f, 0, 0), (game.Store.GetInt("rewardedLevel"), game.Store.GetFloat("rewardedDistance"), game.Store.GetInt("rewardedScore"), game.Store.GetInt("rewardedCountSafe")));
+        Assert.Equal(new[] { 0f, 0f, 0f, 0f }, new[] { "freequencyTree", "freequencyStone", "freequencyBigStone", "freequencyCoin" }.Select(game.Store.GetFloat));
+        game.StepUntilReloaded();
+        Assert.Equal((0f, 0), (game.Controller().nowDistance, game.Controller().score));
+        Assert.Equal(9, game.Store.GetInt("level"));
+    }
+
+    [Fact]
+    public void Ordinary_level_9_won_after_the_bonus_of_10_was_forfeited_offers_no_coins_and_starts_level_10_at_once()
+    {
+        var game = AtLevel(10, 1, 1);
+        game.StartQuietRun();
+        var controller = game.Controller();
+        game.PickUpCoin();
+        Assert.Equal(1, controller.levelMoney);
+
+        game.ReachFinish();
+
+        Assert.False(game.IsOfferShown());
+        Assert.NotSame(controller, game.Controller());
+        Assert.Equal((11, 1, 1), (game.Store.GetInt("level"), game.Store.GetInt("levelBonus"), game.Store.GetInt("levelBonus++")));
+        Assert.Equal(9, game.Store.GetInt("level++"));
+        game.Step(200);
+        Assert.DoesNotContain(game.Host.AnalyticsEvents, e => e.StartsWith("level"));
     }
 
     [Fact]
@@ -150,9 +278,16 @@ public class LevelProgressionTests
     }
 
     [Theory]
+    [InlineData(4, 0, 0, "level5")]
     [InlineData(9, 0, 0, "level10")]
     [InlineData(20, 1, 0, "level20")]
+    [InlineData(31, 2, 0, "level30")]
+    [InlineData(51, 2, 0, "level50")]
+    [InlineData(76, 2, 0, "level75")]
+    [InlineData(101, 2, 0, "level100")]
     [InlineData(151, 2, 0, "level150")]
+    [InlineData(301, 2, 0, "level300")]
+    [InlineData(501, 2, 0, "level500")]
     [InlineData(1000, 1, 0, "level1000")]
     [InlineData(18, 0, 0, null)]
     [InlineData(32, 1, 0, null)]
@@ -309,6 +444,7 @@ public class LevelProgressionTests
             game.Step();
         }
 
-        Assert.Equal(new[] { -1, 0, 1, 2 }, drawn.Order());
+        // "From −1 to 2" is half-open: 2 itself is never drawn.
+        Assert.Equal(new[] { -1, 0, 1 }, drawn.Order());
     }
 }

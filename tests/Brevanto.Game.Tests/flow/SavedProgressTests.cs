@@ -44,8 +44,35 @@ public class SavedProgressTests
         Assert.Equal(1, game.Store.GetInt("level"));
         Assert.Equal(1, game.Controller().level);
         Assert.Equal(0, game.Controller().levelBonus);
-        Assert.InRange(game.Store.GetInt("spriteNum"), -1, 3);
         Assert.Equal(game.Store.GetInt("spriteNum"), game.Controller().spriteNum);
+    }
+
+    [Fact]
+    public void The_sprite_variant_is_drawn_half_open_from_minus_one_to_three_stored_in_level_mode_only()
+    {
+        var stored = new HashSet<int>();
+        var endless = new HashSet<int>();
+        for (var seed = 1; seed <= 40; seed++)
+        {
+            var level = GameFixture.Start(BestScores, seed: seed);
+            stored.Add(level.Store.GetInt("spriteNum"));
+            Assert.Equal(level.Store.GetInt("spriteNum"), level.Controller().spriteNum);
+
+            var inEndless = GameFixture.Start(
+                s =>
+                {
+                    BestScores(s);
+                    s.SetInt("modeGame", 1);
+                    s.SetInt("highScoreInfinity", 1800);
+                },
+                seed: seed);
+            Assert.False(inEndless.Store.HasKey("spriteNum"));
+            Assert.Equal(1800, inEndless.Controller().highScore);
+            endless.Add(inEndless.Controller().spriteNum);
+        }
+
+        Assert.Equal(new[] { -1, 0, 1, 2 }, stored.Order());
+        Assert.Equal(new[] { -1, 0, 1, 2 }, endless.Order());
     }
 
     [Fact]
@@ -219,7 +246,7 @@ public class SavedProgressTests
         { "level", StoreValue.OfInt(int.MaxValue), StoreValue.OfInt(gameManager.MaxStoredLevel) },
         { "levelBonus", StoreValue.OfInt(9), StoreValue.OfInt(3) },
         { "levelBonus", StoreValue.OfInt(-2), StoreValue.OfInt(0) },
-        { "spriteNum", StoreValue.OfInt(17), StoreValue.OfInt(3) },
+        { "spriteNum", StoreValue.OfInt(17), StoreValue.OfInt(2) },
         { "highScoreLevel", StoreValue.OfInt(-100), StoreValue.OfInt(0) },
         { "highScoreInfinity", StoreValue.OfInt(-1), StoreValue.OfInt(0) },
         { "scoreTemp", StoreValue.OfInt(int.MinValue), StoreValue.OfInt(0) },
