@@ -78,6 +78,24 @@ public class EndlessRunTests
         Assert.Equal((8, 1), (game.Store.GetInt("level"), game.Store.GetInt("levelBonus")));
     }
 
+    [Fact]
+    public void A_second_chance_left_to_run_out_in_a_fifth_band_keeps_its_coins_and_leaves_level_progress_alone()
+    {
+        var game = InFifthBand(Endless());
+        var controller = game.Controller();
+
+        game.Crash();
+        Assert.True(game.IsOfferShown());
+        game.StepUntil(() => !game.IsOfferShown(), 60 * 20);
+
+        Assert.Equal((5, 0), (controller.level, controller.levelBonus));
+        Assert.Equal(23, controller.money);
+        Assert.False(game.Store.HasKey("levelBonus++"));
+        game.StepUntilReloaded();
+        Assert.Equal(23, game.Store.GetInt("money"));
+        Assert.Equal((8, 1), (game.Store.GetInt("level"), game.Store.GetInt("levelBonus")));
+    }
+
     [Theory]
     [InlineData(2000, 3100, 3100)]
     [InlineData(5000, 3100, 5000)]
@@ -121,6 +139,7 @@ public class EndlessRunTests
 
     [Theory]
     [InlineData(2000, 2, 0, 0, 0, 4)]
+    [InlineData(3600, 152, 0, 0, 0, 4)]
     [InlineData(3500, 2, 1, 0, 0, 9)]
     [InlineData(3500, 2, 1, 1, 0, -1)]
     [InlineData(100, 152, 0, 0, 0, 14)]

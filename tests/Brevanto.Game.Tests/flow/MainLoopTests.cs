@@ -63,6 +63,7 @@ public class MainLoopTests
     [InlineData(6, 1, 0, 0, true)] // the bonus level by the stored progress
     [InlineData(6, 1, 1, 0, false)] // its bonus already used: the normal curve
     [InlineData(1, 1, 0, 0, false)] // stored level 1 is never a bonus level
+    [InlineData(0, 0, 0, 0, false)] // nor stored level 0, which reads like level 1
     [InlineData(6, 1, 0, 1, true)] // endless mode follows the stored level-mode progress too
     public void A_bonus_level_by_the_stored_progress_runs_at_the_cap_from_its_first_frame(int level, int levelBonus, int flag, int mode, bool atCap)
     {
@@ -124,6 +125,62 @@ public class MainLoopTests
         game.PressKey(KeyCode.Keypad2);
         Assert.False(controller.isPause());
         Assert.InRange(controller.score, score, score + 1);
+    }
+
+    public enum OpenPanel
+    {
+        Settings,
+        RateDialog,
+        Gift,
+        Shop,
+    }
+
+    [Theory]
+    [InlineData(OpenPanel.Settings)]
+    [InlineData(OpenPanel.RateDialog)]
+    [InlineData(OpenPanel.Gift)]
+    [InlineData(OpenPanel.Shop)]
+    public void A_start_tap_while_a_panel_is_open_is_ignored(OpenPanel panel)
+    {
+        var game = Stored(2, 0, 0);
+        var controller = game.Controller();
+        switch (panel)
+        {
+            case OpenPanel.Settings:
+                game.Screen().buttonShowSettings();
+                break;
+            case OpenPanel.RateDialog:
+                game.Get<rateApp>("Rate").open = true;
+                break;
+            case OpenPanel.Gift:
+                game.Get<giftManager>("Gift").open = true;
+                break;
+            default:
+                game.Get<shopManager>("Shop").open = true;
+                break;
+        }
+
+        controller.startButton();
+        game.Step(10);
+
+        Assert.True(controller.isPause());
+        Assert.True(game.Slope().pause);
+        Assert.Equal(0, controller.score);
+    }
+
+    [Fact]
+    public void A_start_request_while_an_ending_runs_is_ignored()
+    {
+        var game = Stored(2, 0, 0);
+        game.StartQuietRun();
+        var controller = game.Controller();
+        game.Crash();
+        Assert.True(controller.isPause());
+
+        controller.startButton();
+
+        Assert.True(controller.isPause());
+        Assert.True(game.Slope().pause);
     }
 
     [Fact]

@@ -17,6 +17,12 @@ public class ModesAndColoursTests
             s.SetFloat("highDistance", highDistance);
         });
 
+    /// <summary>Copies of a sound template now under the audio object (each play makes one; finished ones are removed).</summary>
+    private static int SoundsPlayed(GameFixture game, string template) =>
+        game.Host.Find("Audio")!.Children.Count(c => c.Name == template + "(Clone)" && !c.IsDestroyed && !c.IsDestroyQueued);
+
+    private static bool IsPlaying(GameObject o, string clip) => o.GetComponent<Animation>()!.IsPlayingClip(clip);
+
     [Fact]
     public void Switching_to_endless_stores_the_mode_only_after_half_a_second_then_reloads_in_endless_mode()
     {
@@ -26,7 +32,13 @@ public class ModesAndColoursTests
 
         controller.changeModeButton();
         Assert.True(controller.isStartChangeMode());
-        game.Step(29);
+        Assert.Equal(1, SoundsPlayed(game, "buttonAudio"));
+        game.Step();
+        Assert.True(IsPlaying(game.Screen().panel, "panelStartFast"));
+        Assert.True(game.Screen().progressBarInfinity.ActiveSelf);
+        Assert.True(IsPlaying(game.Screen().progressBar, "hideProgressBar"));
+        Assert.True(IsPlaying(game.Screen().progressBarInfinity, "showProgressBar"));
+        game.Step(28);
         Assert.Equal(0, game.Store.GetInt("modeGame"));
         Assert.Same(controller, game.Controller());
 
@@ -47,7 +59,12 @@ public class ModesAndColoursTests
 
         controller.changeModeButton();
         Assert.Equal(0, game.Store.GetInt("modeGame"));
+        Assert.Equal(status.level, controller.modeGame);
         Assert.Equal((12, 2, 31.5f), (controller.level, controller.levelBonus, controller.highDistance));
+        Assert.True(game.Screen().progressBar.ActiveSelf);
+        Assert.True(IsPlaying(game.Screen().progressBarInfinity, "hideProgressBar"));
+        Assert.True(IsPlaying(game.Screen().progressBar, "showProgressBar"));
+        Assert.True(IsPlaying(game.Screen().panel, "panelStartFast"));
         Assert.Equal(60f, controller.targetDistance);
         Assert.InRange(game.StepUntilReloaded(), 29, 31);
 
@@ -57,12 +74,21 @@ public class ModesAndColoursTests
         Assert.True(game.Screen().progressBar.ActiveSelf);
     }
 
-    [Fact]
-    public void The_mode_switch_is_refused_while_the_shop_is_open()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_mode_switch_is_refused_while_the_shop_or_the_settings_are_open(bool settings)
     {
         var game = Stored(3, 0, 0);
         var controller = game.Controller();
-        game.Get<shopManager>("Shop").open = true;
+        if (settings)
+        {
+            game.Screen().buttonShowSettings();
+        }
+        else
+        {
+            game.Get<shopManager>("Shop").open = true;
+        }
 
         controller.changeModeButton();
         game.Step(40);
@@ -126,6 +152,7 @@ public class ModesAndColoursTests
         }
 
         Assert.False(controller.isEndChangeColor());
+        Assert.Equal(1, SoundsPlayed(game, "changeColor"));
         Assert.Equal(only, controller.mainColor);
         Assert.Equal((only, only), (levelBar.color, levelBar.colorHighDistance));
     }
@@ -174,14 +201,20 @@ public class ModesAndColoursTests
         game.Seconds(0.1);
         Assert.False(controller.bonusLevelAnimText.ActiveSelf);
 
-        // The level's own 60-second shift holds the colour through the tenth safe pass.
+        // The level's own 60-second shift holds the colour, and the sound, through the tenth safe pass.
         var shift = controller.mainColor;
+        var levelBar = game.Screen().progressBar.GetComponent<progressBar>()!;
+        var bars = (levelBar.color, levelBar.colorHighDistance);
+        game.Seconds(2);
+        Assert.Equal(0, SoundsPlayed(game, "changeColor"));
         for (var i = 0; i < 10; i++)
         {
             controller.addScore();
         }
 
         Assert.Equal(shift, controller.mainColor);
+        Assert.Equal(bars, (levelBar.color, levelBar.colorHighDistance));
+        Assert.Equal(0, SoundsPlayed(game, "changeColor"));
         game.Seconds(50);
         Assert.False(controller.isEndChangeColor());
     }
