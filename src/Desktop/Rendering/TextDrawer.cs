@@ -62,7 +62,7 @@ internal sealed class TextDrawer
         var tint = colour.ToRaylib();
         var stroke = MathF.Max(1f, fontPixels * 0.06f);
         var embolden = bold ? MathF.Max(1f, fontPixels * 0.035f) : 0f;
-        var edge = outline is { } o ? o.WithAlpha(o.A * CopyAlpha(colour.A, OutlineOffsets.Length * (bold ? 2 : 1))).ToRaylib() : default;
+        var edge = outline is { } o ? o.WithAlpha(CopyAlpha(o.A * colour.A, OutlineOffsets.Length * (bold ? 2 : 1))).ToRaylib() : default;
         for (var line = 0; line < layout.LineCount; line++)
         {
             var width = layout.LineWidthEm(line) * fontPixels;
@@ -100,8 +100,8 @@ internal sealed class TextDrawer
 
     /// <summary>
     /// The alpha of each of <paramref name="copies"/> overlapping outline copies so that together they
-    /// are as opaque as the label: a fading label's outline then fades with its face instead of
-    /// piling up into a dark blot.
+    /// are as opaque as the outline asks: a see-through outline stays see-through, and a fading
+    /// label's outline fades with its face instead of piling up into a dark blot.
     /// </summary>
     private static float CopyAlpha(float alpha, int copies) =>
         alpha >= 1f ? 1f : alpha <= 0f ? 0f : 1f - MathF.Pow(1f - alpha, 1f / copies);
