@@ -181,6 +181,9 @@ public static partial class GameScene
         var percent = Ui.Text(handle.GameObject, "Percent", "0%", percentSize, Color.White, TextAlignment.Center, new Vector2(0f, handleLift > 0f ? 3f : 0f), handleSize);
         percent.Bold = true;
         percent.WordWrap = false;
+
+        // A faint ink halo keeps the white figures readable on the pale colours of a shift (gold, mint).
+        percent.Outline = Ink.WithAlpha(0.5f);
         o.AddComponent(new UiSlider { Interactable = false, FillRect = fill.GameObject.Rect, HandleRect = handle.GameObject.Rect });
         bar.fill = fill.GameObject;
         bar.handle = handle.GameObject;
