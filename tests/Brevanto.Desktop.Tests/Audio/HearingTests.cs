@@ -27,6 +27,23 @@ public class HearingTests(ITestOutputHelper output)
     }
 
     [SkippableFact]
+    public void Effects_are_heard_with_the_theme_switched_off_and_silent_with_music_off()
+    {
+        var missing = PulseNullSink.MissingTools();
+        Skip.If(missing.Count > 0, $"Hearing the game needs {string.Join(", ", missing)} (Debian: pulseaudio pulseaudio-utils sox); .ci/run installs them.");
+
+        using var sink = PulseNullSink.Start();
+        var themeOff = sink.RecordRms(() => PlayMenu(music: 1, sound: 0));
+        var chimes = sink.RecordRms(() => PlayMenu(music: 1, sound: 0, chimeEveryFrames: 12));
+        var chimesMusicOff = sink.RecordRms(() => PlayMenu(music: 0, sound: 1, chimeEveryFrames: 12));
+
+        output.WriteLine($"RMS theme off {themeOff:0.#####}, chimes {chimes:0.#####}, chimes with music off {chimesMusicOff:0.#####}");
+        Assert.True(themeOff < 0.001, $"with \"sound\" 0 the theme should be silent, RMS {themeOff}");
+        Assert.True(chimes > 0.01, $"coin chimes should be audible with \"music\" 1, RMS {chimes}");
+        Assert.True(chimesMusicOff < 0.001, $"coin chimes should be silent with \"music\" 0, RMS {chimesMusicOff}");
+    }
+
+    [SkippableFact]
     public void Without_a_sound_device_the_game_plays_on_silently_and_says_so_once()
     {
         var store = new MemoryKeyValueStore();
@@ -51,12 +68,12 @@ public class HearingTests(ITestOutputHelper output)
         Assert.DoesNotContain(host.Log, line => line.StartsWith(RecordingLog.ErrorPrefix, StringComparison.Ordinal));
     }
 
-    /// <summary>Runs the menu for two seconds of real time with the raylib backend attached, then closes the device.</summary>
-    private static void PlayMenu(int music)
+    /// <summary>Runs the menu for two seconds of real time with the raylib backend attached (a coin chime every so many frames, when asked), then closes the device.</summary>
+    private static void PlayMenu(int music, int sound = 1, int chimeEveryFrames = 0)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt("music", music);
-        store.SetInt("sound", 1);
+        store.SetInt("sound", sound);
         store.SetInt("tutorialEnd", 1);
         store.Commit();
         var host = GameBoot.Headless(new HostOptions { Store = store });
@@ -69,6 +86,11 @@ public class HearingTests(ITestOutputHelper output)
         var clock = Stopwatch.StartNew();
         for (var frame = 1; frame <= 120; frame++)
         {
+            if (chimeEveryFrames > 0 && frame % chimeEveryFrames == 0)
+            {
+                host.Get<audioManager>("Audio").PlayCoinUp();
+            }
+
             host.Step(new FrameInput(Dt: FrameTime));
             var due = TimeSpan.FromSeconds(frame * FrameTime) - clock.Elapsed;
             if (due > TimeSpan.Zero)
