@@ -23,6 +23,6 @@ public abstract class Component
     {
     }
 
-    /// <summary>Makes a copy of this component's settings for a new object (template copies).</summary>
+    /// <summary>The first component of type <typeparamref name="T"/> on this component's object; throws when it has none.</summary>
     public T GetComponent<T>() where T : class => GameObject.GetComponent<T>() ?? throw new InvalidOperationException($"{GameObject.Name} has no {typeof(T).Name}.");
 }
