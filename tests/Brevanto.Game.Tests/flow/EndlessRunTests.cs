@@ -137,6 +137,33 @@ public class EndlessRunTests
         Assert.Equal(prompts, game.Screen().backBackground.ActiveSelf);
     }
 
+    [Fact]
+    public void A_free_skin_earned_with_the_rate_prompt_waits_until_the_dialog_and_its_thanks_are_gone()
+    {
+        var game = GameFixture.StartPastTutorial(s =>
+        {
+            s.SetInt("highScoreInfinity", 2600);
+            s.SetInt("highScoreLevel", 0);
+            s.SetInt("modeGame", 1);
+            s.SetInt("scoreTemp", 2600);
+        });
+        var dialog = game.Get<rateApp>("Rate");
+        var shop = game.Get<shopManager>("Shop");
+        Assert.True(dialog.open);
+
+        dialog.Rate(1);
+        game.Seconds(1);
+        Assert.False(dialog.open);
+        Assert.True(dialog.thanks.ActiveSelf);
+        Assert.False(shop.open);
+        Assert.NotEqual(1, game.Store.GetInt("purchased4"));
+
+        game.TapInterfaceObject(dialog.thanks);
+        game.Step(3);
+        Assert.True(shop.open);
+        Assert.Equal(1, game.Store.GetInt("purchased4"));
+    }
+
     [Theory]
     [InlineData(2000, 2, 0, 0, 0, 4)]
     [InlineData(3600, 152, 0, 0, 0, 4)]

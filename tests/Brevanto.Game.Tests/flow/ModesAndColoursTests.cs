@@ -137,6 +137,35 @@ public class ModesAndColoursTests
     }
 
     [Fact]
+    public void The_tenth_safe_pass_is_worth_ten_and_the_twentieth_after_the_first_shift_starts_the_next()
+    {
+        var game = Stored(3, 0, 0);
+        game.StartQuietRun();
+        var controller = game.Controller();
+        for (var i = 0; i < 9; i++)
+        {
+            controller.addScore();
+        }
+
+        var before = controller.score;
+        Assert.Equal(10, controller.addScore());
+        Assert.Equal(before + 10, controller.score);
+        Assert.Equal(1, SoundsPlayed(game, "changeColor"));
+
+        game.Seconds(7.1);
+        Assert.True(controller.isEndChangeColor());
+        for (var i = 0; i < 9; i++)
+        {
+            controller.addScore();
+        }
+
+        Assert.True(controller.isEndChangeColor());
+        Assert.Equal(20, controller.addScore());
+        Assert.False(controller.isEndChangeColor());
+        Assert.Equal(1, SoundsPlayed(game, "changeColor"));
+    }
+
+    [Fact]
     public void With_a_palette_of_one_colour_a_shift_keeps_the_base_colour()
     {
         var game = Stored(3, 0, 0);
