@@ -11,6 +11,7 @@ internal sealed class ContactSystem
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> live = new();
     private readonly List<(Collider A, Collider B, bool Entered)> contacts = new();
+    private readonly OverlapSweep sweep = new();
     private HashSet<(long, long)> previous = new();
     private HashSet<(long, long)> current = new();
 
@@ -40,23 +41,21 @@ internal sealed class ContactSystem
         }
 
         current.Clear();
-        for (var i = 0; i < live.Count; i++)
+        sweep.Run(live);
+        for (var p = 0; p < sweep.Count; p++)
         {
+            var (i, j) = sweep[p];
             var a = live[i];
-            var aListens = HasListener(a.GameObject);
-            for (var j = i + 1; j < live.Count; j++)
+            var b = live[j];
+            if (!a.Overlaps(b))
             {
-                var b = live[j];
-                if (a.GameObject == b.GameObject || (!aListens && !HasListener(b.GameObject)) || !a.BoundsOverlap(b) || !a.Overlaps(b))
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                var key = a.ColliderId < b.ColliderId ? (a.ColliderId, b.ColliderId) : (b.ColliderId, a.ColliderId);
-                if (current.Add(key))
-                {
-                    contacts.Add((a, b, !previous.Contains(key)));
-                }
+            var key = a.ColliderId < b.ColliderId ? (a.ColliderId, b.ColliderId) : (b.ColliderId, a.ColliderId);
+            if (current.Add(key))
+            {
+                contacts.Add((a, b, !previous.Contains(key)));
             }
         }
 
@@ -105,18 +104,5 @@ internal sealed class ContactSystem
                 call(behaviour, other, entered);
             }
         }
-    }
-
-    private static bool HasListener(GameObject target)
-    {
-        foreach (var c in target.Components)
-        {
-            if (c is Behaviour { WantsContacts: true })
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }

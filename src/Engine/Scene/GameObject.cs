@@ -47,6 +47,9 @@ public sealed class GameObject
 
     public bool SurvivesSceneLoad { get; internal set; }
 
+    /// <summary>Has a behaviour that hears trigger contacts (components are never taken off, so this only turns on).</summary>
+    internal bool HasContactListener { get; set; }
+
     /// <summary>Optional interface-layer rectangle: anchor in the parent's rectangle and size, in canvas units.</summary>
     public RectTransform? Rect { get; internal set; }
 
@@ -110,10 +113,21 @@ public sealed class GameObject
     /// <summary>The product of the scales up the chain.</summary>
     public Vector3 WorldScale => Parent is null ? localScale : Parent.WorldScale * localScale;
 
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(localScale.X, localScale.Y)
-        * Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f))
-        * Matrix3x2.CreateTranslation(new Vector2(localPosition.X, localPosition.Y) + AnchorOffset());
+    /// <summary>Scale, then rotation, then translation; built directly since it runs for every object every frame and most never turn.</summary>
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix3x2.CreateScale(localScale.X, localScale.Y);
+            if (localRotation != 0f)
+            {
+                m *= Matrix3x2.CreateRotation(localRotation * (MathF.PI / 180f));
+            }
+
+            m.Translation = new Vector2(localPosition.X, localPosition.Y) + AnchorOffset();
+            return m;
+        }
+    }
 
     public Matrix3x2 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
 

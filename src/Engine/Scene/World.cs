@@ -209,6 +209,7 @@ public sealed class World
         {
             case Behaviour b:
                 behaviours.Add(b);
+                b.GameObject.HasContactListener |= b.WantsContacts;
                 if (buildDepth > 0)
                 {
                     awakeQueue.Add(b);

@@ -58,6 +58,38 @@ public class ContactTests
             journal.Where(j => j.Contains("Zone")).ToArray());
     }
 
+    [Fact]
+    public void Contacts_are_told_in_creation_order_wherever_the_objects_lie()
+    {
+        var journal = new List<string>();
+        var host = TestHost.Create(w =>
+        {
+            // Created top to bottom out of order, with one side that does not listen and one far away.
+            Add(w, "Top", 3f, journal);
+            Add(w, "Plain", -0.6f, null);
+            Add(w, "Bottom", 0f, journal);
+            Add(w, "Middle", 1.5f, journal);
+            Add(w, "Far", -6f, journal);
+        });
+
+        host.Step(FrameInput.None);
+
+        Assert.Equal(
+            new[] { "Top.Enter(Middle)@1", "Middle.Enter(Top)@1", "Bottom.Enter(Plain)@1", "Bottom.Enter(Middle)@1", "Middle.Enter(Bottom)@1" },
+            journal.Where(j => j.Contains("Enter")).ToArray());
+
+        static void Add(World w, string name, float y, List<string>? journal)
+        {
+            var o = w.CreateObject(name);
+            o.LocalPosition = new Vector3(0, y, 0);
+            o.AddComponent(new CircleCollider { Radius = 1f });
+            if (journal is not null)
+            {
+                o.AddComponent(new Probe { Journal = journal, Label = name });
+            }
+        }
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f, true)] // box centred on the circle
     [InlineData(1.29f, 0f, 0f, true)] // circle radius 0.3 touches the box edge at x = 1.0
