@@ -13,10 +13,14 @@ public sealed class GameObjectTemplate
     public GameObjectTemplate(string name, Action<GameObject> build)
     {
         Name = name;
+        CloneName = name + "(Clone)";
         this.build = build;
     }
 
     public string Name { get; }
+
+    /// <summary>The name every copy gets, made once rather than for each copy.</summary>
+    internal string CloneName { get; }
 
     internal void Build(GameObject root) => build(root);
 

@@ -80,7 +80,7 @@ public sealed class World
         BeginBuild();
         try
         {
-            root = CreateObject(template.Name + "(Clone)", parent);
+            root = CreateObject(template.CloneName, parent);
             template.Build(root);
             if (position is { } p)
             {
