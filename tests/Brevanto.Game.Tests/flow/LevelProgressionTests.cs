@@ -337,6 +337,9 @@ public class LevelProgressionTests
         game.StartQuietRun();
         var ball = game.Host.Find("Player")!.GetComponent<Animation>()!;
         var camera = game.Host.Find("Main Camera")!.GetComponent<Animation>()!;
+        game.Slope().distance = 12f;
+        var bar = game.LevelBar();
+        game.StepUntil(() => bar.Value() > 0.4f, 120);
 
         game.Crash();
         var controller = game.Controller();
@@ -348,11 +351,13 @@ public class LevelProgressionTests
 
         game.Step(60);
         Assert.Same(controller, game.Controller());
+        Assert.True(bar.Value() > 0.4f);
         game.Offer().buttonClose();
         game.Step();
         Assert.True(camera.IsPlayingClip("cameraLose"));
         Assert.True(game.Screen().panel.GetComponent<Animation>()!.IsPlayingClip("panelStart"));
-        Assert.InRange(game.StepUntilReloaded(), 44, 46);
+        var drained = game.StepUntil(() => bar.Value() < 0.05f, 40);
+        Assert.InRange(drained + game.StepUntilReloaded(), 44, 46);
     }
 
     [Fact]
