@@ -235,6 +235,9 @@ public static partial class GameScene
         var panel = scene.RewardedPanel;
         var offer = scene.RewardedCounter;
         panel.Rect!.Size = new Vector2(300f, 380f);
+
+        // A little below the middle, so the card's top edge clears the score's figures.
+        panel.LocalPosition = new Vector3(0f, -26f, 0f);
         panel.AddComponent(new UiImage { Sprite = EconomyArt.Card });
 
         // The touch area that clearRewardedBtn switches off; it lies in canvas space, far from the slope.
