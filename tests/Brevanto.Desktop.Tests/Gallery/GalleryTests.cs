@@ -57,6 +57,7 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             if (name is "menu-en" or "run-biome-0" or "shop-skins")
             {
                 Shoot(name + "-wide", game, 1280, 720);
+                Assert.True(IsBar(Path.Combine(Folder, name + "-wide.png"), 20, 360) && IsBar(Path.Combine(Folder, name + "-wide.png"), 1260, 360), $"{name}-wide is not letterboxed");
             }
         }
 
@@ -107,6 +108,9 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
                 var (variance, _, width, height) = Screenshots.Measure(path);
                 Assert.Equal((w, h), (width, height));
                 Assert.True(variance > BlankVariance, $"{path} is blank");
+
+                // Wider than 9:16: bars at the sides; exactly 9:16: the canvas fills the window.
+                Assert.Equal(w * 16 > h * 9, IsBar(path, 4, h / 2));
             }
         }
         finally
@@ -135,6 +139,7 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             var path = Path.Combine(Folder, $"window-fullscreen-{w}x{h}.png");
             desktop.Renderer.SaveScreenshot(desktop.Host.World, path, w, h);
             Assert.True(Screenshots.Measure(path).Variance > BlankVariance, $"{path} is blank");
+            Assert.Equal(w * 16 > h * 9, IsBar(path, 4, h / 2));
         }
         finally
         {
@@ -377,6 +382,15 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             game.Seconds(0.8);
             return game;
         });
+    }
+
+    /// <summary>Whether the picture shows the dark letterbox bar at this pixel.</summary>
+    private static bool IsBar(string path, int x, int y)
+    {
+        var image = Raylib.LoadImage(path);
+        var c = Raylib.GetImageColor(image, x, y);
+        Raylib.UnloadImage(image);
+        return c.R < 40 && c.G < 40 && c.B < 50;
     }
 
     /// <summary>A returning player with some progress and coins, so the menu shows its badges and numbers.</summary>
