@@ -16,6 +16,14 @@ internal sealed class InvariantWatch
     private readonly KeyValueStoreBase store;
     private long errorsSeen;
     private int highestLevel;
+    /// <summary>What a rating pays.</summary>
+    private const int RatingReward = 150;
+
+    private readonly HashSet<int> amounts = new();
+    private GameObject? amountsFrom;
+    private int? lastMoney;
+    private int levelMoney;
+    private int bonusMoney;
     private long frames;
     private bool themeStarted;
 
@@ -43,6 +51,8 @@ internal sealed class InvariantWatch
         {
             Fail(context, $"coins went negative: {money}");
         }
+
+        CheckCoinChange(context, money);
 
         var level = store.GetInt("level");
         if (level < highestLevel)
@@ -77,6 +87,59 @@ internal sealed class InvariantWatch
         {
             Fail(context, $"{live} live objects");
         }
+    }
+
+    /// <summary>
+    /// Coins change only by what the game grants or charges: picked-up coins (one each), a gift, the
+    /// rating reward, a price (charged, or credited for a free purchase), the offer's extra coins
+    /// (the level's coins once more) or the bonus coins a lost bonus level takes back.
+    /// </summary>
+    private void CheckCoinChange(string context, int money)
+    {
+        var controllerObject = host.Find("Game Manager");
+        if (controllerObject != amountsFrom)
+        {
+            amountsFrom = controllerObject;
+            amounts.Clear();
+            amounts.Add(RatingReward);
+            foreach (var shop in host.All<shopManager>())
+            {
+                foreach (var cell in shop.contentCells.Concat(shop.contentCellsBacks))
+                {
+                    amounts.Add(cell.price);
+                    amounts.Add(-cell.price);
+                }
+            }
+
+            foreach (var gifts in host.All<giftManager>())
+            {
+                foreach (var gift in gifts.gifts)
+                {
+                    amounts.Add(gift.money);
+                }
+            }
+        }
+
+        if (lastMoney is { } before && money != before)
+        {
+            var change = money - before;
+            var explained = false;
+            for (var coins = 0; coins <= 3 && !explained; coins++)
+            {
+                var rest = change - coins;
+                explained = rest == 0 || amounts.Contains(rest) || rest == levelMoney || rest == -bonusMoney;
+            }
+
+            if (!explained)
+            {
+                Fail(context, $"coins changed by {change} ({before} → {money}), which nothing grants or charges");
+            }
+        }
+
+        lastMoney = money;
+        var controller = controllerObject?.GetComponent<gameManager>();
+        levelMoney = controller?.levelMoney ?? 0;
+        bonusMoney = controller?.bonusMoney ?? 0;
     }
 
     /// <summary>The store was erased on purpose: the level may start again from the beginning.</summary>

@@ -19,7 +19,15 @@ public sealed class SoakTests
         Assert.True(player.Wins > 0, "the bot won no level");
         Assert.True(player.OffersWatched > 0 && player.OffersDeclined > 0, "both answers to the offer were given");
     }
+}
 
+/// <summary>
+/// Managed memory after many reloads of the scene "game". It measures the whole process, so it
+/// runs alone, after every test that runs in parallel.
+/// </summary>
+[Collection(MemoryMeasurement.Name)]
+public sealed class ReloadMemoryTests
+{
     [Fact]
     public void ManagedMemoryAfterAThousandReloadsStaysNearMemoryAfterTen()
     {
@@ -48,4 +56,10 @@ public sealed class SoakTests
         Assert.True(afterThousand - afterTen < 2 * 1024 * 1024, $"{afterTen} bytes after 10 reloads, {afterThousand} after 1000");
         game.AssertNoErrors();
     }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class MemoryMeasurement
+{
+    public const string Name = "memory measurement";
 }

@@ -22,7 +22,7 @@ internal static partial class StoredValueRules
         (Exact("money", "highScoreInfinity", "highScoreLevel", "levelBonus", "level++", "rewardedScore", "rewardedCountSafe", "scoreTemp",
             "biomeNum", "choisedBacks", "choised"), StoreValueKind.Int, v => v.Int >= 0),
         (Exact("level"), StoreValueKind.Int, v => v.Int >= 0),
-        (Exact("spriteNum"), StoreValueKind.Int, v => v.Int is >= -1 and <= 3),
+        (Exact("spriteNum"), StoreValueKind.Int, v => v.Int is >= -1 and <= 2),
         (Exact("isReported"), StoreValueKind.Int, v => v.Int is >= 0 and <= 7),
         (Exact("highDistance", "rewardedDistance", "freequencyTree", "freequencyStone", "freequencyBigStone", "freequencyCoin"),
             StoreValueKind.Float, v => float.IsFinite(v.Float) && v.Float >= 0f),
