@@ -24,9 +24,12 @@ public class RenderListBenchmarks
     public void Setup()
     {
         run = GameFrameBenchmarks.Boot(endless: true);
-        run.Get<Brevanto.Game.gameManager>("Game Manager").godMode = true;
-        run.Step(new FrameInput(PressAt: GameFrameBenchmarks.TapPoint, Dt: 1f / 60f));
-        run.Step(600, Released);
+        var weave = new Weave(run, run.Step);
+        for (var i = 0; i < 600; i++)
+        {
+            run.Step(weave.Next());
+        }
+
         busy = BusyScene();
         coin = Sprite.Create("bench coin", 128, 128).Coin(Vector2.Zero, 0.95f, Color.Hex("#ffc21a")).Build();
         list.Collect(run.World);

@@ -43,6 +43,9 @@ public sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
 
     public bool IsDeviceReady { get; }
 
+    /// <summary>Clips put on the sound device so far (each once, on its first play).</summary>
+    public int ClipsLoaded => clips.Count;
+
     /// <summary>Starts synthesising these clips on worker threads, so that their first play only uploads them.</summary>
     public void Preload(IEnumerable<SoundClip> toLoad)
     {
