@@ -95,6 +95,7 @@ public static class DesktopStartupAndFrameRate
         var (rasterised, textureCount, clips) = (textures.Rasterised, textures.Count, sound?.ClipsLoaded ?? 0);
         var reload = new double[Reloads];
         var next = new double[Reloads];
+        var ordinary = new double[Reloads];
         for (var i = 0; i < Reloads; i++)
         {
             game.Host.World.LoadScene("game");
@@ -105,11 +106,15 @@ public static class DesktopStartupAndFrameRate
             reload[i] = Stopwatch.GetElapsedTime(start, built).TotalMilliseconds;
             next[i] = Stopwatch.GetElapsedTime(built).TotalMilliseconds;
             game.Step(10, Weave.Released);
+            start = Stopwatch.GetTimestamp();
+            game.Step(Weave.Released);
+            ordinary[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
         Array.Sort(reload);
         Array.Sort(next);
-        Console.WriteLine($"reload of \"game\", drawn: median {reload[Reloads / 2]:0.00} ms, slowest {reload[^1]:0.00} ms (budget 2 ms); the first frame after it median {next[Reloads / 2]:0.00} ms");
+        Array.Sort(ordinary);
+        Console.WriteLine($"reload of \"game\", drawn: median {reload[Reloads / 2]:0.00} ms, slowest {reload[^1]:0.00} ms (budget 2 ms); the first frame after it median {next[Reloads / 2]:0.00} ms; an ordinary menu frame, drawn, median {ordinary[Reloads / 2]:0.00} ms");
         var sounds = sound is { IsDeviceReady: true } ? $"sound clips loaded {clips} → {sound.ClipsLoaded}" : "no sound device: sounds not counted";
         Console.WriteLine($"across {Reloads} reloads: pictures rasterised {rasterised} → {textures.Rasterised}, textures {textureCount} → {textures.Count}; font {(ReferenceEquals(font, game.Renderer.Font) ? "kept" : "rebuilt")}; {sounds}");
     }
