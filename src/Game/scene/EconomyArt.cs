@@ -11,7 +11,8 @@ namespace Brevanto.Game.Scenes;
 public static class EconomyArt
 {
     public static readonly Color Ink = Color.Hex("#2b3a55");
-    public static readonly Color Muted = Color.Hex("#8a97ab");
+    /// <summary>Secondary text on white cards: dark enough to read at small sizes.</summary>
+    public static readonly Color Muted = Color.Hex("#66768f");
     public static readonly Color Buy = Color.Hex("#2fbf71");
     public static readonly Color Gold = Color.Hex("#ffc107");
     public static readonly Color Accent = Color.Hex("#4f8ef7");

@@ -178,7 +178,7 @@ public static partial class GameScene
 
         var header = Ui.Rect(panel, "Header", new Vector2(0f, 226f), new Vector2(300f, 60f));
         scene.EconomyLabels.Gift = Label(header, "Title", "", 20f, EconomyArt.Ink, new Vector2(0f, 10f), new Vector2(260f, 28f), bold: true);
-        scene.EconomyLabels.Gift1 = Label(header, "Subtitle", "", 13f, EconomyArt.Muted, new Vector2(0f, -16f), new Vector2(260f, 20f));
+        scene.EconomyLabels.Gift1 = Label(header, "Subtitle", "", 14f, EconomyArt.Muted, new Vector2(0f, -16f), new Vector2(260f, 20f));
 
         var slots = Ui.Rect(panel, "Slots", Vector2.Zero, new Vector2(300f, 440f));
         var days = Ui.Rect(panel, "Days", Vector2.Zero, new Vector2(300f, 440f));
