@@ -9,6 +9,9 @@ namespace Brevanto.Desktop.Window;
 /// </summary>
 public static class Display
 {
+    private const int ConnectAttempts = 5;
+    private static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(40);
+
     /// <summary>Null when a display is there, else the reason why not, as one line.</summary>
     public static string? Missing() => Missing(Environment.GetEnvironmentVariable);
 
@@ -51,14 +54,20 @@ public static class Display
             var utf8 = Marshal.StringToCoTaskMemUTF8(name);
             try
             {
-                var display = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(utf8);
-                if (display == 0)
+                // A busy X server now and then refuses a connection that the next attempt gets.
+                for (var attempt = 0; attempt < ConnectAttempts; attempt++)
                 {
-                    return false;
+                    var display = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(utf8);
+                    if (display != 0)
+                    {
+                        _ = ((delegate* unmanaged[Cdecl]<nint, int>)close)(display);
+                        return true;
+                    }
+
+                    Thread.Sleep(RetryDelay);
                 }
 
-                _ = ((delegate* unmanaged[Cdecl]<nint, int>)close)(display);
-                return true;
+                return false;
             }
             finally
             {
