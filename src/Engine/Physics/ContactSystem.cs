@@ -91,15 +91,16 @@ internal sealed class ContactSystem
 
     private static void Tell(GameObject target, Collider other, bool entered, Action<Behaviour, Collider, bool> call)
     {
-        if (!target.ActiveInHierarchy)
+        if (!target.HasContactListener || !target.ActiveInHierarchy)
         {
             return;
         }
 
-        var components = target.Components;
+        var components = target.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { WantsContacts: true, Enabled: true } behaviour)
+            var c = components[i];
+            if (c.WantsContacts && (Behaviour)c is { Enabled: true } behaviour)
             {
                 call(behaviour, other, entered);
             }

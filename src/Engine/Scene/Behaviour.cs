@@ -13,9 +13,6 @@ public abstract class Behaviour : Component
 
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Whether the engine should tell this behaviour about trigger contacts.</summary>
-    internal bool WantsContacts { get; private set; }
-
     public IKeyValueStore Store => World.Store;
 
     public InputState Input => World.Input;

@@ -10,6 +10,9 @@ public abstract class Component
 
     public World World => GameObject.World;
 
+    /// <summary>A behaviour that hears trigger contacts; kept on every component so the contact loop picks listeners out without a type test.</summary>
+    internal bool WantsContacts { get; private protected set; }
+
     /// <summary>Set by the engine when the component is attached.</summary>
     internal void Attach(GameObject owner) => gameObject = owner;
 

@@ -39,6 +39,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The components as the list itself, for the engine's per-frame loops (no interface calls).</summary>
+    internal List<Component> ComponentList => components;
+
     /// <summary>True once the object was removed (end of the frame after <see cref="World.Destroy"/>).</summary>
     public bool IsDestroyed { get; internal set; }
 
