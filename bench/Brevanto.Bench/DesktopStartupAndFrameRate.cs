@@ -116,7 +116,9 @@ public static class DesktopStartupAndFrameRate
         Array.Sort(ordinary);
         Console.WriteLine($"reload of \"game\", drawn: median {reload[Reloads / 2]:0.00} ms, slowest {reload[^1]:0.00} ms (budget 2 ms); the first frame after it median {next[Reloads / 2]:0.00} ms; an ordinary menu frame, drawn, median {ordinary[Reloads / 2]:0.00} ms");
         var sounds = sound is { IsDeviceReady: true } ? $"sound clips loaded {clips} → {sound.ClipsLoaded}" : "no sound device: sounds not counted";
-        Console.WriteLine($"across {Reloads} reloads: pictures rasterised {rasterised} → {textures.Rasterised}, textures {textureCount} → {textures.Count}; font {(ReferenceEquals(font, game.Renderer.Font) ? "kept" : "rebuilt")}; {sounds}");
+        // A picture rasterised again would count once more in Rasterised but not in Count (textures are kept by name).
+        var rebuilt = textures.Rasterised - rasterised - (textures.Count - textureCount);
+        Console.WriteLine($"across {Reloads} reloads: pictures rebuilt {rebuilt} (rasterised {rasterised} → {textures.Rasterised}, textures {textureCount} → {textures.Count}: the new ones first shown since); font {(ReferenceEquals(font, game.Renderer.Font) ? "kept" : "rebuilt")}; {sounds}");
     }
 
     private sealed class QuietLog : IGameLog
