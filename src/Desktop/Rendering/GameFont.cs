@@ -1,3 +1,4 @@
+using Brevanto.Engine;
 using Raylib_cs;
 
 namespace Brevanto.Desktop.Rendering;
@@ -17,31 +18,52 @@ public sealed unsafe class GameFont : IDisposable
     private const int GlyphPadding = 4;
     private readonly Dictionary<int, float> advances = new();
     private readonly float fallbackAdvance;
+    private readonly bool ownsFont;
     private bool disposed;
 
     /// <summary>Uploads prepared glyphs as the font's atlas texture (needs the window).</summary>
     public GameFont(Glyphs prepared)
     {
-        Codepoints = prepared.Codepoints;
         var texture = Raylib.LoadTextureFromImage(prepared.Atlas);
         Raylib.UnloadImage(prepared.Atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Font = new Font
         {
             BaseSize = AtlasSize,
-            GlyphCount = Codepoints.Length,
+            GlyphCount = prepared.Codepoints.Length,
             GlyphPadding = GlyphPadding,
             Texture = texture,
             Recs = prepared.Recs,
             Glyphs = prepared.Info,
         };
-        for (var i = 0; i < Font.GlyphCount; i++)
-        {
-            var glyph = Font.Glyphs[i];
-            advances[glyph.Value] = glyph.AdvanceX > 0 ? glyph.AdvanceX : Font.Recs[i].Width + glyph.OffsetX;
-        }
+        Codepoints = prepared.Codepoints;
+        ownsFont = true;
+        fallbackAdvance = MeasureAdvances();
+    }
 
-        fallbackAdvance = advances.GetValueOrDefault('?', AtlasSize / 2f);
+    /// <summary>Raylib's own small Latin font: what texts fall back to when the game's font file cannot be read.</summary>
+    private GameFont(Font builtIn)
+    {
+        Font = builtIn;
+        Codepoints = Enumerable.Range(0, builtIn.GlyphCount).Select(i => builtIn.Glyphs[i].Value).ToArray();
+        fallbackAdvance = MeasureAdvances();
+    }
+
+    /// <summary>
+    /// The game's font from <paramref name="prepared"/>, or — when its file could not be read — raylib's
+    /// built-in font, with one log line: the game stays playable, its Cyrillic and Chinese texts show as "?".
+    /// </summary>
+    public static GameFont Load(Task<Glyphs> prepared, IGameLog log)
+    {
+        try
+        {
+            return new GameFont(prepared.GetAwaiter().GetResult());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        {
+            log.Error($"Font: the game's font cannot be read ({e.Message}); texts use raylib's built-in font.");
+            return new GameFont(Raylib.GetFontDefault());
+        }
     }
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "brevanto.otf");
@@ -77,7 +99,23 @@ public sealed unsafe class GameFont : IDisposable
         }
 
         disposed = true;
-        Raylib.UnloadFont(Font);
+        if (ownsFont)
+        {
+            Raylib.UnloadFont(Font);
+        }
+    }
+
+    /// <summary>Every glyph's advance in atlas pixels, whatever the font's own size; returns the advance of '?' for unknown ones.</summary>
+    private float MeasureAdvances()
+    {
+        var toAtlas = AtlasSize / (float)Math.Max(1, Font.BaseSize);
+        for (var i = 0; i < Font.GlyphCount; i++)
+        {
+            var glyph = Font.Glyphs[i];
+            advances[glyph.Value] = (glyph.AdvanceX > 0 ? glyph.AdvanceX : Font.Recs[i].Width + glyph.OffsetX) * toAtlas;
+        }
+
+        return advances.GetValueOrDefault('?', AtlasSize / 2f);
     }
 
     /// <summary>A font's glyphs rasterised and packed into an atlas image, waiting for upload.</summary>

@@ -20,10 +20,10 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     private readonly ParticleDrawer particles;
     private bool disposed;
 
-    /// <param name="glyphs">The font's glyphs, prepared while the window opened.</param>
-    public GameRenderer(GameFont.Glyphs glyphs)
+    /// <param name="font">The game's font, uploaded once the window opened.</param>
+    public GameRenderer(GameFont font)
     {
-        Font = new GameFont(glyphs);
+        Font = font;
         texts = new TextDrawer(Font);
         particles = new ParticleDrawer();
     }

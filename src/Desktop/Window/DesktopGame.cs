@@ -72,7 +72,7 @@ public sealed class DesktopGame : IDisposable
         SetIcon();
 
         // The glyphs were made meanwhile on a worker thread; only their upload needs the window.
-        var renderer = new GameRenderer(glyphs.GetAwaiter().GetResult());
+        var renderer = new GameRenderer(GameFont.Load(glyphs, host.Services.Log));
         if (sound is not null)
         {
             host.World.SoundBackend = sound;

@@ -8,9 +8,9 @@ public sealed record DesktopOptions
     public string Title { get; init; } = "Brevanto";
 
     /// <summary>The window's first size in screen pixels (it stays resizable).</summary>
-    public int Width { get; init; } = 450;
+    public int Width { get; init; } = 540;
 
-    public int Height { get; init; } = 800;
+    public int Height { get; init; } = 960;
 
     /// <summary>The secondary mouse button erases the store (a developer's shortcut; off for players).</summary>
     public bool DeveloperErase { get; init; }

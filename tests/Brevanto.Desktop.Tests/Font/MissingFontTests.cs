@@ -1,0 +1,48 @@
+using Brevanto.Desktop.Rendering;
+using Brevanto.Desktop.Tests.Storage;
+using Brevanto.Desktop.Tests.Window;
+using Brevanto.Engine;
+using Xunit.Abstractions;
+
+namespace Brevanto.Desktop.Tests.Font;
+
+/// <summary>A font file that is gone or broken leaves the game playable in raylib's own font, with one log line.</summary>
+[Collection(RaylibWindowCollection.Name)]
+public sealed class MissingFontTests(RaylibWindow window, ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("random bytes")]
+    [InlineData("empty")]
+    public void AnUnreadableFontFallsBackToTheBuiltInOne(string damage)
+    {
+        if (window.Game is null)
+        {
+            output.WriteLine($"Not run: {window.Failure}");
+            return;
+        }
+
+        using var folder = new TempDirectory();
+        var path = folder.File("brevanto.otf");
+        switch (damage)
+        {
+            case "random bytes":
+                var bytes = new byte[4096];
+                new Random(3).NextBytes(bytes);
+                File.WriteAllBytes(path, bytes);
+                break;
+            case "empty":
+                File.WriteAllBytes(path, []);
+                break;
+        }
+
+        var log = new RecordingLog();
+        using var font = GameFont.Load(GameFont.Prepare(path), log);
+
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith(RecordingLog.ErrorPrefix + "Font: the game's font cannot be read", line);
+        Assert.Contains('A', font.Codepoints);
+        Assert.True(font.Advance('A') > 0f);
+        Assert.Equal(font.Advance('?'), font.Advance('Ж'));
+    }
+}
