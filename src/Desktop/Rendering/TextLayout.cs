@@ -12,6 +12,12 @@ public sealed class TextLayout
 {
     private const string ClosingPunctuation = ".,!?:;)]}%…、。，！？：；）」』】";
     private static readonly byte[] NoBytes = [0];
+
+    // Working lists shared by every layout: labels are only laid out on the drawing (main) thread,
+    // and a label whose text changes every frame then allocates nothing but what its own arrays outgrow.
+    private static readonly List<Rune> Runes = new();
+    private static readonly List<(int Start, int End)> Lines = new();
+    private static readonly List<byte> Buffer = new();
     private byte[] bytes = NoBytes;
     private int[] lineStarts = [0];
     private float[] lineWidths = [0f];
@@ -47,13 +53,15 @@ public sealed class TextLayout
 
     private void Build(string text, float wrapPixels, GameFont font)
     {
-        var runes = new List<Rune>(text.Length);
+        var runes = Runes;
+        runes.Clear();
         foreach (var r in text.EnumerateRunes())
         {
             runes.Add(r);
         }
 
-        var lines = new List<(int Start, int End)>();
+        var lines = Lines;
+        lines.Clear();
         var start = 0;
         var width = 0f;
         var lastBreak = -1;
@@ -98,9 +106,14 @@ public sealed class TextLayout
     private void Encode(List<Rune> runes, List<(int Start, int End)> lines, GameFont font)
     {
         LineCount = lines.Count;
-        lineStarts = new int[lines.Count];
-        lineWidths = new float[lines.Count];
-        var buffer = new List<byte>();
+        if (lineStarts.Length < lines.Count)
+        {
+            lineStarts = new int[lines.Count];
+            lineWidths = new float[lines.Count];
+        }
+
+        var buffer = Buffer;
+        buffer.Clear();
         Span<byte> utf8 = stackalloc byte[4];
         for (var l = 0; l < lines.Count; l++)
         {
@@ -126,7 +139,12 @@ public sealed class TextLayout
             buffer.Add(0);
         }
 
-        bytes = buffer.ToArray();
+        if (bytes == NoBytes || bytes.Length < buffer.Count)
+        {
+            bytes = new byte[buffer.Count];
+        }
+
+        buffer.CopyTo(bytes);
     }
 
     /// <summary>Lines break after spaces and beside Chinese characters, never just before closing punctuation.</summary>

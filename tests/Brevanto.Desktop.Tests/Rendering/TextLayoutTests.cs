@@ -70,6 +70,27 @@ public sealed class TextLayoutTests(RaylibWindow window, ITestOutputHelper outpu
         Assert.Equal(["Пока"], Lines(layout));
     }
 
+    [Fact]
+    public void A_shorter_text_after_a_longer_one_shows_only_itself_and_layouts_keep_their_own_text()
+    {
+        if (window.Game is not { } game)
+        {
+            output.WriteLine($"Not run: {window.Failure}");
+            return;
+        }
+
+        // A score label grows and shrinks every run; another label laid out meanwhile must not leak into it.
+        var score = new TextLayout();
+        var other = new TextLayout();
+        score.Update("Hold to turn sharply and avoid the trees", 1, 6f, game.Renderer.Font);
+        other.Update("Второй шанс", 1, float.PositiveInfinity, game.Renderer.Font);
+        score.Update("+7", 2, 6f, game.Renderer.Font);
+
+        Assert.Equal(["+7"], Lines(score));
+        Assert.Equal(1, score.LineCount);
+        Assert.Equal(["Второй шанс"], Lines(other));
+    }
+
     /// <summary>Each line's zero-terminated UTF-8 bytes, read back as text.</summary>
     private static List<string> Lines(TextLayout layout)
     {
