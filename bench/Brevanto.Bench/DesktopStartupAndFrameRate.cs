@@ -62,6 +62,7 @@ public static class DesktopStartupAndFrameRate
 
         var clock = Stopwatch.StartNew();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var texts = game.Renderer.TextBuilds;
         var frames = 0;
         while (clock.Elapsed < Sample)
         {
@@ -70,6 +71,7 @@ public static class DesktopStartupAndFrameRate
         }
 
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
+        var textsPerFrame = (game.Renderer.TextBuilds - texts) / (double)frames;
         var fps = frames / clock.Elapsed.TotalSeconds;
 
         const int drawOnly = 300;
@@ -80,7 +82,7 @@ public static class DesktopStartupAndFrameRate
         }
 
         var drawPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)drawOnly;
-        Console.WriteLine($"{scene}: {fps:0} drawn frames/s at 540 × 960 (budget 60); {perFrame:0} bytes allocated per frame; drawing alone {drawPerFrame:0} bytes per frame");
+        Console.WriteLine($"{scene}: {fps:0} drawn frames/s at 540 × 960 (budget 60); {perFrame:0} bytes allocated per frame ({textsPerFrame:0.00} label texts laid out again per frame); drawing alone {drawPerFrame:0} bytes per frame");
     }
 
     /// <summary>Reloads "game" as every run's end does: the frame that builds the scene anew and draws it, and the next (the new scene's Start calls).</summary>
