@@ -100,7 +100,7 @@ internal sealed class ContactSystem
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.WantsContacts && (Behaviour)c is { Enabled: true } behaviour)
+            if (c.WantsContacts && (Behaviour)c is { Enabled: true } behaviour && (entered ? behaviour.HearsEnter : behaviour.HearsStay))
             {
                 call(behaviour, other, entered);
             }

@@ -13,6 +13,12 @@ public abstract class Behaviour : Component
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Overrides <see cref="OnTriggerEnter"/>; the engine calls only the hooks a behaviour has.</summary>
+    internal bool HearsEnter { get; private set; }
+
+    /// <summary>Overrides <see cref="OnTriggerStay"/>.</summary>
+    internal bool HearsStay { get; private set; }
+
     public IKeyValueStore Store => World.Store;
 
     public InputState Input => World.Input;
@@ -65,7 +71,9 @@ public abstract class Behaviour : Component
     internal override void OnAttached()
     {
         var type = GetType();
-        WantsContacts = Overrides(type, nameof(OnTriggerEnter)) || Overrides(type, nameof(OnTriggerStay));
+        HearsEnter = Overrides(type, nameof(OnTriggerEnter));
+        HearsStay = Overrides(type, nameof(OnTriggerStay));
+        WantsContacts = HearsEnter || HearsStay;
     }
 
     private static bool Overrides(Type type, string method)
