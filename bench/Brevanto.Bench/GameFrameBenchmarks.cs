@@ -5,8 +5,8 @@ using Brevanto.Game;
 namespace Brevanto.Bench;
 
 /// <summary>
-/// Headless cost of one frame of the real game: in the menu, and in a run with the slope full of
-/// obstacles (the ball weaving across the middle of the slope as a player would). Allocation per
+/// Headless cost of one frame of the real game: in the menu, in the open shop, and in a run with
+/// the slope full of obstacles (the ball weaving across the middle of the slope as a player would). Allocation per
 /// frame comes from the memory diagnoser; the budget is 1 KiB and the aim is none.
 /// </summary>
 [MemoryDiagnoser]
@@ -14,12 +14,16 @@ public class GameFrameBenchmarks
 {
     private GameHost menu = null!;
     private GameHost run = null!;
+    private GameHost shop = null!;
     private Weave weave = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         menu = Boot();
+        shop = Boot();
+        shop.Get<canvasManager>("Canvas").buttonShowShop(0);
+        shop.Step(120, Weave.Released); // the shop's opening clips have run
         run = Boot(endless: true);
         weave = new Weave(run, run.Step);
         for (var i = 0; i < 600; i++)
@@ -30,6 +34,9 @@ public class GameFrameBenchmarks
 
     [Benchmark]
     public void MenuFrame() => menu.Step(Weave.Released);
+
+    [Benchmark]
+    public void ShopFrame() => shop.Step(Weave.Released);
 
     [Benchmark]
     public void RunFrameWithFullSlope() => run.Step(weave.Next());
