@@ -113,17 +113,7 @@ public class MotionBenchmarks
         var registry = new SceneRegistry();
         registry.Register("bench", scene);
         var log = new RecordingLog();
-        var services = new EngineServices
-        {
-            Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0)),
-            Random = new SeededRandom(1),
-            UrlOpener = new RecordingUrlOpener(),
-            Log = log,
-            FrameRate = new FrameRateSetting(),
-            Ads = new ScriptedAdMediation(),
-            Analytics = new Analytics(new RecordingAnalyticsSink(), new RecordingAnalyticsSink()),
-            Notifications = new RecordingNotificationService(),
-        };
+        var services = EngineServices.Recording(log, new DateTime(2026, 12, 23, 12, 0, 0), 1);
         var host = new GameHost(services, new MemoryKeyValueStore(), registry, "bench", log);
         host.Boot();
         host.Step(600, Frame); // past the pool's fill-up: the steady state

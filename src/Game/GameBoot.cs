@@ -10,17 +10,13 @@ public static class GameBoot
     public static GameHost Headless(HostOptions options)
     {
         var log = new RecordingLog(options.ForwardLog);
-        var services = new EngineServices
+        var fakes = EngineServices.Recording(log, options.Now ?? new DateTime(2026, 1, 5, 12, 0, 0, DateTimeKind.Local), options.Seed);
+        var services = fakes with
         {
-            Clock = new ManualClock(options.Now ?? new DateTime(2026, 1, 5, 12, 0, 0, DateTimeKind.Local)),
-            Random = new SeededRandom(options.Seed),
             Language = LanguageOf(options.Language),
-            UrlOpener = options.UrlOpener ?? new RecordingUrlOpener(),
-            Log = log,
-            FrameRate = new FrameRateSetting(),
-            Ads = options.Ads ?? new ScriptedAdMediation(),
-            Analytics = new Analytics(new RecordingAnalyticsSink(), new RecordingAnalyticsSink()),
-            Notifications = options.Notifications ?? new RecordingNotificationService(),
+            UrlOpener = options.UrlOpener ?? fakes.UrlOpener,
+            Ads = options.Ads ?? fakes.Ads,
+            Notifications = options.Notifications ?? fakes.Notifications,
             AndroidBridge = options.AndroidBridge,
         };
         return Create(services, options.Store ?? new MemoryKeyValueStore(), log, options.Web);

@@ -15,17 +15,7 @@ internal static class TestHost
         }
 
         var log = new RecordingLog();
-        var services = new EngineServices
-        {
-            Clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0)),
-            Random = new SeededRandom(seed),
-            UrlOpener = new RecordingUrlOpener(),
-            Log = log,
-            FrameRate = new FrameRateSetting(),
-            Ads = new ScriptedAdMediation(),
-            Analytics = new Analytics(new RecordingAnalyticsSink(), new RecordingAnalyticsSink()),
-            Notifications = new RecordingNotificationService(),
-        };
+        var services = EngineServices.Recording(log, new DateTime(2026, 12, 23, 12, 0, 0), seed);
         var host = new GameHost(services, store ?? new MemoryKeyValueStore(), registry, start, log);
         host.Boot();
         return host;
