@@ -170,7 +170,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             game.StartSafeRun();
             game.Weave(5);
             return game;
-        });
+        }
+        );
 
         for (var biome = 0; biome < WorldTemplates.Biomes.Length; biome++)
         {
@@ -187,7 +188,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
                 game.StartSafeRun();
                 game.Weave(4);
                 return game;
-            });
+            }
+            );
         }
 
         yield return ("bonus-level", () =>
@@ -202,7 +204,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             game.StartSafeRun();
             game.Weave(1.6);
             return game;
-        });
+        }
+        );
 
         yield return ("colour-shift", () =>
         {
@@ -216,7 +219,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
 
             game.Weave(1.5);
             return game;
-        });
+        }
+        );
 
         yield return ("safe-pass", () =>
         {
@@ -225,7 +229,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             game.Place(WorldTemplates.Biomes[0].trees[0], 0.65f, scale: 0.35f);
             game.Step(12);
             return game;
-        });
+        }
+        );
 
         yield return ("crash", () =>
         {
@@ -236,7 +241,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             game.Place(WorldTemplates.Biomes[0].trees[0], 0.15f, 0.3f, 0.35f);
             game.Step(4);
             return game;
-        });
+        }
+        );
 
         yield return ("win", () =>
         {
@@ -245,7 +251,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             game.Place(game.Generator.finish!);
             game.Seconds(0.9);
             return game;
-        });
+        }
+        );
 
         yield return ("offer-extra-coins", () =>
         {
@@ -258,7 +265,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             game.StepUntil(() => game.Screen.rewardedCnt.ActiveInHierarchy, 120);
             game.Seconds(1.5);
             return game;
-        });
+        }
+        );
 
         yield return ("shop-skins", () =>
         {
@@ -266,7 +274,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             game.Screen.buttonShowShop(0);
             game.Seconds(1);
             return game;
-        });
+        }
+        );
 
         yield return ("shop-backgrounds", () =>
         {
@@ -276,7 +285,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             game.Screen.shop.GetComponent<shopManager>()!.RightBtnBacks();
             game.Seconds(0.5);
             return game;
-        });
+        }
+        );
 
         yield return ("shop-try-on", () =>
         {
@@ -289,7 +299,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             game.Tap(shop.contentCellsBacks[1].cell);
             game.Seconds(1);
             return game;
-        });
+        }
+        );
 
         yield return ("settings", () =>
         {
@@ -299,7 +310,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             // The transition panel covers the opening and clears after 1.2 s.
             game.Seconds(1.4);
             return game;
-        });
+        }
+        );
 
         foreach (var language in new[] { "en", "ru" })
         {
@@ -322,7 +334,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             game.StepUntil(() => game.Screen.rewardedCnt.ActiveInHierarchy);
             game.Seconds(1.5);
             return game;
-        });
+        }
+        );
 
         yield return ("gift" + suffix, () =>
         {
@@ -330,14 +343,16 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             game.Screen.buttonShowGift();
             game.Seconds(1);
             return game;
-        });
+        }
+        );
 
         yield return ("rate" + suffix, () =>
         {
             var game = GalleryGame.Start(s => { Returning(s); s.SetInt("level", 16); s.SetInt("levelBonus", 0); }, language);
             game.Seconds(1);
             return game;
-        });
+        }
+        );
 
         yield return ("rate-thanks" + suffix, () =>
         {
@@ -346,7 +361,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             game.Host.Get<rateApp>("Rate").Rate(2);
             game.Seconds(1.2);
             return game;
-        });
+        }
+        );
 
         yield return ("tutorial-tap" + suffix, () =>
         {
@@ -354,7 +370,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             game.StepUntil(() => Overlay(game, TapHint).ActiveSelf);
             game.Seconds(1);
             return game;
-        });
+        }
+        );
 
         yield return ("tutorial-hold" + suffix, () =>
         {
@@ -363,7 +380,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             game.StepUntil(() => Overlay(game, HoldHint).ActiveSelf);
             game.Seconds(1);
             return game;
-        });
+        }
+        );
 
         yield return ("tutorial-closing" + suffix, () =>
         {
@@ -372,7 +390,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             game.StepUntil(() => Overlay(game, ClosingPanel).ActiveSelf, 60 * 30, hold: true);
             game.Seconds(0.8);
             return game;
-        });
+        }
+        );
 
         yield return ("tutorial-closing-last" + suffix, () =>
         {
@@ -381,7 +400,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             game.StepUntil(() => Overlay(game, LastPanel).ActiveSelf, 60 * 40, hold: true);
             game.Seconds(0.8);
             return game;
-        });
+        }
+        );
     }
 
     /// <summary>Whether the picture shows the dark letterbox bar at this pixel.</summary>
