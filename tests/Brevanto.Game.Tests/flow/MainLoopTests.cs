@@ -1,22 +1,13 @@
 using Brevanto.Engine;
 
+using static Brevanto.Game.Tests.FlowDriving;
+
 namespace Brevanto.Game.Tests;
 
 /// <summary>The controller's frame loop: speed tier and curve, endless milestones, starting, score and coins.</summary>
 public class MainLoopTests
 {
     private const float Cap = 37f / 15f;
-
-    private static GameFixture Stored(int level, int levelBonus, int flag, int mode = 0) =>
-        GameFixture.StartPastTutorial(s =>
-        {
-            s.SetInt("highScoreInfinity", 0);
-            s.SetInt("highScoreLevel", 0);
-            s.SetInt("modeGame", mode);
-            s.SetInt("level", level);
-            s.SetInt("levelBonus", levelBonus);
-            s.SetInt("levelBonus++", flag);
-        });
 
     [Theory]
     [InlineData(3, 0, 16f / 15f)]

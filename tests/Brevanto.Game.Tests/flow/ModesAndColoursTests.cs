@@ -1,22 +1,12 @@
 using Brevanto.Engine;
 
+using static Brevanto.Game.Tests.FlowDriving;
+
 namespace Brevanto.Game.Tests;
 
 /// <summary>The mode switch, colour shifts, and the setup of bonus and ordinary levels.</summary>
 public class ModesAndColoursTests
 {
-    private static GameFixture Stored(int level, int levelBonus, int flag, int mode = 0, float highDistance = 0f) =>
-        GameFixture.StartPastTutorial(s =>
-        {
-            s.SetInt("highScoreInfinity", 0);
-            s.SetInt("highScoreLevel", 0);
-            s.SetInt("modeGame", mode);
-            s.SetInt("level", level);
-            s.SetInt("levelBonus", levelBonus);
-            s.SetInt("levelBonus++", flag);
-            s.SetFloat("highDistance", highDistance);
-        });
-
     /// <summary>Copies of a sound template now under the audio object (each play makes one; finished ones are removed).</summary>
     private static int SoundsPlayed(GameFixture game, string template) =>
         game.Host.Find("Audio")!.Children.Count(c => c.Name == template + "(Clone)" && !c.IsDestroyed && !c.IsDestroyQueued);
