@@ -54,6 +54,7 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
         {
             var game = reach();
             Shoot(name, game);
+            Shoot(name + "-1080x1920", game, 2 * Width, 2 * Height);
             if (name is "menu-en" or "run-biome-0" or "shop-skins")
             {
                 Shoot(name + "-wide", game, 1280, 720);
@@ -68,7 +69,7 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             Assert.True(variance > BlankVariance && colours > 50, $"{Path.GetFileName(path)} is blank");
         }
 
-        var portrait = shots.Where(p => !p.EndsWith("-wide.png", StringComparison.Ordinal)).ToList();
+        var portrait = shots.Where(p => !p.EndsWith("-wide.png", StringComparison.Ordinal) && !p.EndsWith("-1080x1920.png", StringComparison.Ordinal)).ToList();
         for (var i = 0; i < portrait.Count; i++)
         {
             for (var j = i + 1; j < portrait.Count; j++)
