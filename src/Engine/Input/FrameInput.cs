@@ -19,5 +19,7 @@ public readonly record struct FrameInput(
     float Dt = 1f / 60f,
     string? Typed = null)
 {
-    public static readonly FrameInput None = new();
+    /// <summary>A frame of 1/60 s in which the player does nothing.</summary>
+    /// <remarks>Written with an argument: a bare <c>new()</c> on a record struct skips the defaults above and gives no time.</remarks>
+    public static readonly FrameInput None = new(Touches: 0);
 }

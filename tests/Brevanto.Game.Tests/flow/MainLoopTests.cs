@@ -215,6 +215,21 @@ public class MainLoopTests
     }
 
     [Fact]
+    public void A_run_driven_by_empty_frames_goes_on_at_sixty_frames_a_second()
+    {
+        var game = Stored(2, 0, 0);
+        var controller = game.Controller();
+        game.StartQuietRun();
+        var start = game.Host.GameTime;
+        var score = controller.score;
+
+        game.Host.Step(60, FrameInput.None);
+
+        Assert.Equal(1.0, game.Host.GameTime - start, 3);
+        Assert.Equal(score + 4, controller.score);
+    }
+
+    [Fact]
     public void Each_safe_pass_is_worth_its_number_and_is_stored_for_a_second_chance()
     {
         var game = Stored(2, 0, 0);
