@@ -3,8 +3,9 @@ using Brevanto.Game.Scenes;
 
 namespace Brevanto.Game;
 
-// The two ends of a run. Both sequences run on the trigger's own object (the obstacle hit, the
-// finish line), because they pause the controller, which stops every sequence the controller owns.
+// The two ends of a run. Both sequences run on the controller's ending carrier, not on the controller
+// itself, because they pause the controller, which stops every sequence the controller owns; and not
+// on the trigger's object, which may be removed before the ending has reloaded the scene.
 public sealed partial class gameManager
 {
     /// <summary>Regular level numbers whose reaching is reported as "level" + the number.</summary>
@@ -18,7 +19,7 @@ public sealed partial class gameManager
     /// <summary>True while the second-chance or extra-coins offer is on screen.</summary>
     private bool IsOfferShown => screen.rewardedCnt.ActiveSelf;
 
-    /// <summary>The crash sequence; the obstacle's trigger starts it on its own object.</summary>
+    /// <summary>The crash sequence; the obstacle's trigger starts it on <see cref="ending"/>.</summary>
     public IEnumerator<Wait> Lose()
     {
         // A crash after the finish line, with god mode, or while another crash is ending, changes nothing.
@@ -83,7 +84,7 @@ public sealed partial class gameManager
         World.LoadScene(GameScene.Name);
     }
 
-    /// <summary>The win sequence; the finish line's trigger starts it on its own object.</summary>
+    /// <summary>The win sequence; the finish line's trigger starts it on <see cref="ending"/>.</summary>
     public IEnumerator<Wait> Win()
     {
         // Once a run is ending (won, or crashed on the same frame), the finish line changes nothing more.

@@ -48,6 +48,9 @@ public sealed partial class gameManager : Behaviour
     public float speedTerrainScaler = 0.015f;
     public IAdManager? manager;
 
+    /// <summary>Where the crash and win sequences run; set by the scene.</summary>
+    public runEnding ending = null!;
+
     /// <summary>Endless milestones: the n-th entry is reported once the best endless score reaches its threshold.</summary>
     private static readonly (int Threshold, string Event)[] EndlessMilestones =
     {
@@ -139,6 +142,9 @@ public sealed partial class gameManager : Behaviour
         owner.GetComponent<T>() ?? throw new InvalidOperationException($"\"{owner.Name}\" has no {typeof(T).Name}.");
 
     public bool isPause() => pause;
+
+    /// <summary>A crash or a win is ending the run; it lasts until the scene reloads.</summary>
+    public bool isEnding() => isWin || isLose;
 
     public bool isEndChangeColor() => endChangeColor;
 

@@ -30,6 +30,7 @@ public static partial class GameScene
         var controller = o.AddComponent<gameManager>();
         controller.colors = AccentColors;
         controller.modeGame = status.level;
+        controller.ending = o.AddComponent<runEnding>();
 
         // Before anything is stored the first level is level 1 with no bonus level used.
         controller.level = 1;

@@ -13,6 +13,6 @@ public sealed class finishTrigger : Behaviour
         }
 
         var game = GameObject.Parent!.GetComponent<generateTerrain>()!.gameManager!.GetComponent<gameManager>()!;
-        StartSequence(game.Win());
+        game.ending.StartSequence(game.Win());
     }
 }

@@ -19,8 +19,9 @@ public sealed class loseTrigger : Behaviour
         var game = gameManager!.GetComponent<gameManager>()!;
         if (!isCoin)
         {
-            // The crash runs on this obstacle, so the controller's own pause cannot cut it short.
-            StartSequence(game.Lose());
+            // The crash runs beside the controller, which lives until the reload: neither the
+            // controller's own pause nor a big stone clearing this obstacle can cut it short.
+            game.ending.StartSequence(game.Lose());
             return;
         }
 

@@ -360,6 +360,51 @@ public class LevelProgressionTests
         Assert.InRange(drained + game.StepUntilReloaded(), 44, 46);
     }
 
+    [Theory]
+    [InlineData(Ending.CrashDeclined)]
+    [InlineData(Ending.CrashTimedOut)]
+    [InlineData(Ending.Win)]
+    public void An_ending_reloads_the_scene_even_when_the_object_that_started_it_is_removed(Ending ending)
+    {
+        var game = AtLevel(3, 0, 0);
+        game.StartQuietRun();
+        var before = game.Controller();
+        var ball = game.Host.Find("Player")!.WorldPosition;
+        var terrain = game.Host.Find("Terrain")!;
+        GameObject started;
+        if (ending == Ending.Win)
+        {
+            started = game.Host.World.Instantiate(game.Generator().finish!, terrain, ball);
+            game.Step();
+            game.Host.World.Destroy(started);
+        }
+        else
+        {
+            // A tree on the ball, and a big stone that overlaps the tree but not the ball: it clears
+            // the tree while the crash is still showing its offer.
+            started = game.Host.World.Instantiate(game.Generator().tree!, terrain, ball);
+            started.GetComponent<loseTrigger>()!.gameManager = game.Generator().gameManager;
+            game.Host.World.Instantiate(game.Generator().bigStone!, terrain, ball - new System.Numerics.Vector3(0f, 1.3f, 0f));
+            game.Step();
+            Assert.True(before.isLose);
+        }
+
+        game.Step(2);
+        Assert.True(started.IsDestroyed);
+        Assert.True(before.isEnding());
+        if (ending == Ending.CrashDeclined)
+        {
+            game.TapInterfaceObject(game.Offer().buttonCloseObj);
+        }
+
+        game.StepUntilReloaded(before);
+
+        Assert.False(game.Controller().isEnding());
+        game.StartQuietRun();
+        Assert.False(game.Controller().isPause());
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void A_second_obstacle_hit_in_the_same_crash_changes_nothing_more()
     {

@@ -5,7 +5,7 @@ namespace Brevanto.Game.Tests.Proof;
 /// <summary>
 /// What a player relies on, checked after every frame of a long session: nothing fails, stored
 /// values stay in range, coins never go below zero, the level never goes back, exactly one theme
-/// plays, and the scene does not pile up objects.
+/// plays, every ending reloads the scene in time, and the scene does not pile up objects.
 /// </summary>
 internal sealed class InvariantWatch
 {
@@ -26,6 +26,15 @@ internal sealed class InvariantWatch
     private int bonusMoney;
     private long frames;
     private bool themeStarted;
+    private GameObject? endingOf;
+    private double endingSince;
+    private double endingLimit;
+
+    /// <summary>The scripted ad service completes a video the moment it is shown.</summary>
+    private const double VideoSeconds = 0;
+
+    /// <summary>What an ending does after its offer at most: the win's roll and panel (2.75 s), and a second to spare.</summary>
+    private const double EndingMarginSeconds = 3.75;
 
     public InvariantWatch(GameHost host, KeyValueStoreBase store)
     {
@@ -53,6 +62,7 @@ internal sealed class InvariantWatch
         }
 
         CheckCoinChange(context, money);
+        CheckEndingReloads(context);
 
         var level = store.GetInt("level");
         if (level < highestLevel)
@@ -140,6 +150,32 @@ internal sealed class InvariantWatch
         var controller = controllerObject?.GetComponent<gameManager>();
         levelMoney = controller?.levelMoney ?? 0;
         bonusMoney = controller?.bonusMoney ?? 0;
+    }
+
+    /// <summary>
+    /// A crash or a win holds the player no longer than the offer's countdown, a video and the
+    /// ending's own clips before the scene "game" is loaded anew: an ending never hangs the game.
+    /// </summary>
+    private void CheckEndingReloads(string context)
+    {
+        var controllerObject = host.Find("Game Manager");
+        var controller = controllerObject?.GetComponent<gameManager>();
+        if (controller is null || !controller.isEnding())
+        {
+            return;
+        }
+
+        if (endingOf != controllerObject)
+        {
+            endingOf = controllerObject;
+            endingSince = host.GameTime;
+            var countdown = controller.canvas.GetComponent<canvasManager>()!.rewardedCnt.GetComponent<rewardedCounter>()!.time;
+            endingLimit = countdown + VideoSeconds + EndingMarginSeconds;
+        }
+        else if (host.GameTime - endingSince > endingLimit)
+        {
+            Fail(context, $"the run has been ending for {host.GameTime - endingSince:0.00} s without a reload (limit {endingLimit:0.00} s)");
+        }
     }
 
     /// <summary>The store was erased on purpose: the level may start again from the beginning.</summary>
