@@ -1,3 +1,5 @@
+using System.Reflection;
+using Brevanto.Desktop.CommandLine;
 using Brevanto.Desktop.Services;
 using Brevanto.Desktop.Storage;
 using Brevanto.Desktop.Window;
@@ -6,8 +8,19 @@ namespace Brevanto.Desktop;
 
 internal static class Program
 {
-    private static int Main()
+    private static int Main(string[] args)
     {
+        var launch = LaunchOptions.Parse(args);
+        if (launch.DataDirectory is { } dataDirectory)
+        {
+            Environment.SetEnvironmentVariable(DataDirectory.OverrideVariable, dataDirectory);
+        }
+
+        if (LaunchAnswer.Print(launch, Version, SavesFolder, Console.Out, Console.Error) is { } status)
+        {
+            return status;
+        }
+
         // Without a display there is nothing to play: say so before touching the saves.
         if (Display.Missing() is { } reason)
         {
@@ -16,7 +29,7 @@ internal static class Program
         }
 
         using var desktop = DesktopHost.Create(DataDirectory.CreateForCurrentProcess(), new ConsoleGameLog());
-        using var game = DesktopGame.Open(desktop.Host, DesktopOptions.FromEnvironment(), out var failure);
+        using var game = DesktopGame.Open(desktop.Host, DesktopOptions.FromEnvironment() with { Fullscreen = launch.Fullscreen }, out var failure);
         if (game is null)
         {
             Console.Error.WriteLine(failure);
@@ -25,5 +38,20 @@ internal static class Program
 
         game.Run();
         return 0;
+    }
+
+    private static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
+    private static string SavesFolder()
+    {
+        try
+        {
+            return DataDirectory.Resolve(DataDirectory.ProcessEnvironment, DataDirectory.CurrentPlatform);
+        }
+        catch (InvalidOperationException e)
+        {
+            return e.Message;
+        }
     }
 }

@@ -6,7 +6,7 @@ public enum DataPlatform
     /// <summary>Linux and other Unix desktops: the XDG data directory.</summary>
     Xdg,
 
-    /// <summary>Windows: the local application data folder.</summary>
+    /// <summary>Windows: the roaming application data folder.</summary>
     Windows,
 
     /// <summary>macOS: ~/Library/Application Support.</summary>
@@ -14,16 +14,19 @@ public enum DataPlatform
 }
 
 /// <summary>
-/// Where the player's saves live. In order: <c>$BREVANTO_DATA_DIR</c> (used as it is), then
-/// <c>$XDG_DATA_HOME/brevanto</c> (only when it is an absolute path, as XDG asks), then the
-/// platform's own folder + brevanto: <c>~/.local/share</c> on Linux, <c>%LOCALAPPDATA%</c> on
-/// Windows, <c>~/Library/Application Support</c> on macOS. Empty variables count as unset.
+/// Where the player's saves live. <c>$BREVANTO_DATA_DIR</c> (used as it is) comes first; otherwise
+/// each platform's own place: <c>$XDG_DATA_HOME/brevanto</c> (only when it is an absolute path, as
+/// XDG asks), else <c>~/.local/share/brevanto</c> on Linux; <c>%APPDATA%\Brevanto</c> on Windows;
+/// <c>~/Library/Application Support/Brevanto</c> on macOS. Empty variables count as unset.
 /// </summary>
 public static class DataDirectory
 {
     public const string OverrideVariable = "BREVANTO_DATA_DIR";
     public const string XdgDataHomeVariable = "XDG_DATA_HOME";
     public const string FolderName = "brevanto";
+
+    /// <summary>Windows and macOS name application folders the way the game's title is written.</summary>
+    public const string TitledFolderName = "Brevanto";
 
     public static DataPlatform CurrentPlatform =>
         OperatingSystem.IsWindows() ? DataPlatform.Windows
@@ -44,17 +47,13 @@ public static class DataDirectory
             return Path.GetFullPath(overridden);
         }
 
-        var xdgDataHome = environment(XdgDataHomeVariable);
-        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome))
-        {
-            return Path.Combine(xdgDataHome, FolderName);
-        }
-
         return platform switch
         {
-            DataPlatform.Windows => Path.Combine(Required(environment, "LOCALAPPDATA"), FolderName),
-            DataPlatform.MacOS => Path.Combine(Required(environment, "HOME"), "Library", "Application Support", FolderName),
-            _ => Path.Combine(Required(environment, "HOME"), ".local", "share", FolderName),
+            DataPlatform.Windows => WindowsPath(Required(environment, "APPDATA"), TitledFolderName),
+            DataPlatform.MacOS => Path.Combine(Required(environment, "HOME"), "Library", "Application Support", TitledFolderName),
+            _ => environment(XdgDataHomeVariable) is { Length: > 0 } xdgDataHome && Path.IsPathFullyQualified(xdgDataHome)
+                ? Path.Combine(xdgDataHome, FolderName)
+                : Path.Combine(Required(environment, "HOME"), ".local", "share", FolderName),
         };
     }
 
@@ -70,7 +69,7 @@ public static class DataDirectory
     public static string CreateForCurrentProcess() => Create(ProcessEnvironment, CurrentPlatform);
 
     /// <summary>
-    /// This process's environment; a missing HOME or LOCALAPPDATA falls back to the folder the
+    /// This process's environment; a missing HOME or APPDATA falls back to the folder the
     /// runtime knows, so a stripped-down environment still finds the saves.
     /// </summary>
     public static string? ProcessEnvironment(string name)
@@ -84,11 +83,14 @@ public static class DataDirectory
         var fallback = name switch
         {
             "HOME" => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            "LOCALAPPDATA" => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
+            "APPDATA" => Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData),
             _ => null,
         };
         return string.IsNullOrEmpty(fallback) ? null : fallback;
     }
+
+    /// <summary>Joined with Windows' separator whichever system works the path out (tests run on Linux).</summary>
+    private static string WindowsPath(string folder, string name) => folder.TrimEnd('\\', '/') + "\\" + name;
 
     private static string Required(Func<string, string?> environment, string name)
     {

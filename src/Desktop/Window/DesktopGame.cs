@@ -69,6 +69,11 @@ public sealed class DesktopGame : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         FitToMonitor();
+        if (options.Fullscreen == true)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
         SetIcon();
 
         // The glyphs were made meanwhile on a worker thread; only their upload needs the window.

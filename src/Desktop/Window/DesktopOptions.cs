@@ -12,6 +12,9 @@ public sealed record DesktopOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>Start in borderless fullscreen (true) or in a window (false); null keeps how the window was left.</summary>
+    public bool? Fullscreen { get; init; }
+
     /// <summary>The secondary mouse button erases the store (a developer's shortcut; off for players).</summary>
     public bool DeveloperErase { get; init; }
 
