@@ -11,6 +11,12 @@ public struct DeviceState
     /// <summary>The left mouse button, Space or Up arrow is held: each counts as one touch.</summary>
     public bool TouchKeyHeld;
 
+    /// <summary>
+    /// A touch key or the left button went down this frame, though it may be up again already (a
+    /// quick tap between two frames): it counts as held for this one frame.
+    /// </summary>
+    public bool TouchTapped;
+
     /// <summary>Any key or mouse button is held.</summary>
     public bool AnyHeld;
 

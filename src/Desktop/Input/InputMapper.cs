@@ -10,12 +10,16 @@ public static class InputMapper
     /// <param name="box">Where the canvas sits in the window, to map the press into canvas units.</param>
     /// <param name="developerErase">The developer's erase-everything shortcut (secondary button) is allowed.</param>
     /// <param name="dt">This frame's time.</param>
-    public static FrameInput Map(in DeviceState devices, Letterbox box, bool developerErase, float dt) => new(
-        Touches: Math.Max(devices.TouchPoints, devices.TouchKeyHeld ? 1 : 0),
-        AnyHeld: devices.AnyHeld || devices.TouchKeyHeld || devices.TouchPoints > 0,
-        Pressed: devices.Pressed,
-        PressAt: devices.PressPixel is { } pixel ? box.ToCanvas(pixel) : null,
-        SecondaryHeld: developerErase && devices.SecondaryHeld,
-        Dt: dt,
-        Typed: devices.Typed);
+    public static FrameInput Map(in DeviceState devices, Letterbox box, bool developerErase, float dt)
+    {
+        var touchKey = devices.TouchKeyHeld || devices.TouchTapped;
+        return new(
+            Touches: Math.Max(devices.TouchPoints, touchKey ? 1 : 0),
+            AnyHeld: devices.AnyHeld || touchKey || devices.TouchPoints > 0,
+            Pressed: devices.Pressed,
+            PressAt: devices.PressPixel is { } pixel ? box.ToCanvas(pixel) : null,
+            SecondaryHeld: developerErase && devices.SecondaryHeld,
+            Dt: dt,
+            Typed: devices.Typed);
+    }
 }

@@ -6,9 +6,11 @@ namespace Brevanto.Desktop.Input;
 
 /// <summary>
 /// Reads the keyboard, mouse and touch screen through raylib. It remembers which keys are held
-/// (raylib only queues presses), so "any key held" stays true until the last key comes up.
+/// (raylib only queues presses), so "any key held" stays true until the last key comes up. A quick
+/// tap, down and up again before the frame could see it held, still counts: a touch key from raylib's
+/// queue of presses, a left click from the X server's raw events (<see cref="X11ClickWatch"/>).
 /// </summary>
-public sealed class RaylibDevices
+public sealed class RaylibDevices : IDisposable
 {
     private const int MaxHeld = 16;
     private static readonly MouseButton[] MouseButtons = Enum.GetValues<MouseButton>();
@@ -16,6 +18,7 @@ public sealed class RaylibDevices
     private readonly GameKey[] pressedScratch = new GameKey[MaxHeld];
     private readonly System.Text.StringBuilder typed = new();
     private int heldCount;
+    private readonly X11ClickWatch? clickWatch = X11ClickWatch.TryOpen();
     private int previousTouches;
 
     /// <summary>F11 (fullscreen) went down this frame: the window handles it, the game never sees it.</summary>
@@ -25,10 +28,12 @@ public sealed class RaylibDevices
     {
         ForgetReleasedKeys();
         var pressedCount = 0;
+        var touchKeyTapped = false;
         FullscreenPressed = false;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             Remember(key);
+            touchKeyTapped |= key is KeyboardKey.Space or KeyboardKey.Up;
             if (key == KeyboardKey.F11)
             {
                 FullscreenPressed = true;
@@ -56,8 +61,10 @@ public sealed class RaylibDevices
             mouseHeld |= Raylib.IsMouseButtonDown(button);
         }
 
+        var leftSeen = Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var quickClick = clickWatch?.ReadWholeClicks() > 0 && !leftSeen && Raylib.IsCursorOnScreen();
         Vector2? press = null;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) || quickClick)
         {
             press = ToRenderPixels(Raylib.GetMousePosition());
         }
@@ -71,6 +78,7 @@ public sealed class RaylibDevices
         {
             TouchPoints = touches,
             TouchKeyHeld = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Up),
+            TouchTapped = touchKeyTapped || quickClick,
             AnyHeld = heldCount > 0 || mouseHeld,
             SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right),
             PressPixel = press,
@@ -88,7 +96,11 @@ public sealed class RaylibDevices
         while (Raylib.GetKeyPressed() != 0 || Raylib.GetCharPressed() != 0)
         {
         }
+
+        _ = clickWatch?.ReadWholeClicks();
     }
+
+    public void Dispose() => clickWatch?.Dispose();
 
     /// <summary>
     /// The game's keys for a raylib key, written to <paramref name="into"/> (room for two); returns how

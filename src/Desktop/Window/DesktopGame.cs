@@ -154,6 +154,7 @@ public sealed class DesktopGame : IDisposable
         }
 
         renderer.Dispose();
+        devices.Dispose();
         Raylib.CloseWindow();
     }
 

@@ -11,14 +11,17 @@ public sealed class InputMapperTests
     private static readonly Letterbox Window = Letterbox.Fit(540, 960);
 
     [Theory]
-    [InlineData(0, false, false, 0, false)]
-    [InlineData(0, true, false, 1, true)]  // left mouse, Space or Up held: one touch
-    [InlineData(2, false, false, 2, true)] // real touch points count as they are
-    [InlineData(3, true, false, 3, true)]
-    [InlineData(0, false, true, 0, true)]  // another key held: no touch, but "any key"
-    public void Touches_come_from_touch_points_or_the_touch_keys(int points, bool touchKey, bool anyHeld, int touches, bool any)
+    [InlineData(0, false, false, false, 0, false)]
+    [InlineData(0, true, false, false, 1, true)]  // left mouse, Space or Up held: one touch
+    [InlineData(0, false, true, false, 1, true)]  // tapped between two frames: held for this one
+    [InlineData(0, true, true, false, 1, true)]
+    [InlineData(2, false, false, false, 2, true)] // real touch points count as they are
+    [InlineData(3, true, false, false, 3, true)]
+    [InlineData(2, false, true, false, 2, true)]
+    [InlineData(0, false, false, true, 0, true)]  // another key held: no touch, but "any key"
+    public void Touches_come_from_touch_points_or_the_touch_keys(int points, bool touchKey, bool tapped, bool anyHeld, int touches, bool any)
     {
-        var input = InputMapper.Map(new DeviceState { TouchPoints = points, TouchKeyHeld = touchKey, AnyHeld = anyHeld }, Window, false, 0.016f);
+        var input = InputMapper.Map(new DeviceState { TouchPoints = points, TouchKeyHeld = touchKey, TouchTapped = tapped, AnyHeld = anyHeld }, Window, false, 0.016f);
 
         Assert.Equal(touches, input.Touches);
         Assert.Equal(any, input.AnyHeld);
