@@ -4,7 +4,7 @@ namespace Brevanto.Engine;
 
 /// <summary>
 /// Finds overlapping trigger pairs each frame and tells both sides: enter on the first frame of an
-/// overlap, stay on every later one. Pairs where neither side has a listening behaviour are skipped.
+/// overlap, stay on every later one. Only pairs where one side hears the other's tag are tested.
 /// </summary>
 internal sealed class ContactSystem
 {
@@ -91,7 +91,7 @@ internal sealed class ContactSystem
 
     private static void Tell(GameObject target, Collider other, bool entered, Action<Behaviour, Collider, bool> call)
     {
-        if (!target.HasContactListener || !target.ActiveInHierarchy)
+        if ((target.ContactInterest & other.GameObject.TagBit) == 0 || !target.ActiveInHierarchy)
         {
             return;
         }
@@ -100,7 +100,7 @@ internal sealed class ContactSystem
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.WantsContacts && (Behaviour)c is { Enabled: true } behaviour && (entered ? behaviour.HearsEnter : behaviour.HearsStay))
+            if (c.WantsContacts && (Behaviour)c is { Enabled: true } behaviour && behaviour.Hears(entered, other.GameObject))
             {
                 call(behaviour, other, entered);
             }

@@ -3,16 +3,20 @@ using System.Numerics;
 namespace Brevanto.Engine;
 
 /// <summary>
-/// Finds the pairs of colliders whose bounding boxes overlap without testing every pair: the
-/// colliders are swept from the lowest bottom edge up, so each is only compared with those that
-/// start below its top edge. The pairs are handed out in the order a test of every pair in list
-/// order would meet them, so contacts keep their order however the colliders lie.
+/// Finds the pairs of colliders whose bounding boxes overlap and where one side hears the other's
+/// tag, without testing every pair: the colliders are swept from the lowest bottom edge up, so each
+/// is only compared with those that start below its top edge. Only colliders whose tag someone
+/// hears ("sought" ones: the ball, big stones) are compared with everything; the rest are compared
+/// with the sought ones alone, so the work grows with the colliders, not with their pairs. The
+/// pairs are handed out in the order a test of every pair in list order would meet them, so
+/// contacts keep their order however the colliders lie.
 /// </summary>
 internal sealed class OverlapSweep
 {
     private Entry[] entries = new Entry[16];
     private float[] bottoms = new float[16];
     private int[] byBottom = new int[16];
+    private int[] sought = new int[16];
     private int[] groupStarts = new int[17];
     private long[] found = new long[64];
     private long[] pairs = new long[64];
@@ -24,40 +28,88 @@ internal sealed class OverlapSweep
 
     /// <summary>
     /// Collects the pairs of <paramref name="colliders"/> (shapes already updated) on different
-    /// objects whose bounds overlap and where at least one side has a listening behaviour.
+    /// objects whose bounds overlap and where one side's object hears the other's tag.
     /// </summary>
     public void Run(List<Collider> colliders)
     {
         var n = colliders.Count;
         Reserve(n);
+        var heard = 0UL;
         for (var i = 0; i < n; i++)
         {
             var c = colliders[i];
-            entries[i] = new Entry(c, c.GameObject, c.GameObject.HasContactListener, c.BoundsMin, c.BoundsMax);
+            var owner = c.GameObject;
+            entries[i] = new Entry(owner, owner.TagBit, owner.ContactInterest, c.BoundsMin, c.BoundsMax);
+            heard |= owner.ContactInterest;
             bottoms[i] = c.BoundsMin.Y;
             byBottom[i] = i;
         }
 
         // NaN sorts first; it fails every bounds test, so stopping a scan early at one loses nothing.
         bottoms.AsSpan(0, n).Sort(byBottom.AsSpan(0, n));
-        Count = 0;
+        var soughtCount = 0;
         for (var k = 0; k < n; k++)
         {
-            var i = byBottom[k];
-            ref readonly var a = ref entries[i];
-            for (var m = k + 1; m < n && bottoms[m] <= a.Max.Y; m++)
+            if ((entries[byBottom[k]].Tag & heard) != 0)
             {
-                var j = byBottom[m];
-                ref readonly var b = ref entries[j];
-                if ((a.Listens || b.Listens) && a.Owner != b.Owner && a.Overlaps(b))
-                {
-                    Found(Math.Min(i, j), Math.Max(i, j));
-                }
+                sought[soughtCount++] = k;
+            }
+        }
+
+        Count = 0;
+        var nextSought = 0;
+        for (var k = 0; k < n; k++)
+        {
+            if (nextSought < soughtCount && sought[nextSought] == k)
+            {
+                nextSought++;
+                ScanAll(k, n);
+            }
+            else
+            {
+                ScanSought(k, nextSought, soughtCount);
             }
         }
 
         PutInListOrder(n);
-        entries.AsSpan(0, n).Clear(); // holds no collider past the frame: it may be removed before the next
+        entries.AsSpan(0, n).Clear(); // holds no object past the frame: it may be removed before the next
+    }
+
+    /// <summary>Compares the collider at sorted position <paramref name="k"/> with every later one that starts below its top.</summary>
+    private void ScanAll(int k, int n)
+    {
+        var i = byBottom[k];
+        ref readonly var a = ref entries[i];
+        for (var m = k + 1; m < n && bottoms[m] <= a.Max.Y; m++)
+        {
+            Test(i, in a, byBottom[m]);
+        }
+    }
+
+    /// <summary>Compares an unsought collider with the later sought ones that start below its top.</summary>
+    private void ScanSought(int k, int from, int soughtCount)
+    {
+        var i = byBottom[k];
+        ref readonly var a = ref entries[i];
+        for (var q = from; q < soughtCount; q++)
+        {
+            var m = sought[q];
+            if (bottoms[m] > a.Max.Y)
+            {
+                break;
+            }
+
+            Test(i, in a, byBottom[m]);
+        }
+    }
+
+    private void Test(int i, in Entry a, int j)
+    {
+        ref readonly var b = ref entries[j];
+        if (((a.Hears & b.Tag) != 0 || (b.Hears & a.Tag) != 0) && a.Owner != b.Owner && a.Overlaps(b))
+        {
+            Found(Math.Min(i, j), Math.Max(i, j));
+        }
     }
 
     private void Found(int first, int second)
@@ -116,11 +168,12 @@ internal sealed class OverlapSweep
         entries = new Entry[size];
         bottoms = new float[size];
         byBottom = new int[size];
+        sought = new int[size];
         groupStarts = new int[size + 1];
     }
 
-    /// <summary>A collider with its bounds copied beside it, so the sweep reads one small array.</summary>
-    private readonly record struct Entry(Collider Collider, GameObject Owner, bool Listens, Vector2 Min, Vector2 Max)
+    /// <summary>A collider's object, tag, interest and bounds side by side, so the sweep reads one small array.</summary>
+    private readonly record struct Entry(GameObject Owner, ulong Tag, ulong Hears, Vector2 Min, Vector2 Max)
     {
         /// <summary>As <see cref="Collider.BoundsOverlap"/>.</summary>
         public bool Overlaps(in Entry other) =>

@@ -13,11 +13,13 @@ public abstract class Behaviour : Component
 
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Overrides <see cref="OnTriggerEnter"/>; the engine calls only the hooks a behaviour has.</summary>
-    internal bool HearsEnter { get; private set; }
+    /// <summary>The tags <see cref="OnTriggerEnter"/> hears, as bits (see <see cref="Triggers"/>).</summary>
+    internal ulong EnterMask { get; private set; }
 
-    /// <summary>Overrides <see cref="OnTriggerStay"/>.</summary>
-    internal bool HearsStay { get; private set; }
+    /// <summary>The tags <see cref="OnTriggerStay"/> hears, as bits.</summary>
+    internal ulong StayMask { get; private set; }
+
+    internal TriggerInterest Interest { get; private set; } = TriggerInterest.None;
 
     public IKeyValueStore Store => World.Store;
 
@@ -41,10 +43,18 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// The trigger contacts this behaviour acts on, by the other side's tag; read once, when it is
+    /// attached. The hooks below are called only for what this names (nothing by default).
+    /// </summary>
+    protected internal virtual TriggerInterest Triggers => TriggerInterest.None;
+
+    /// <summary>The first frame of an overlap with a collider whose tag <see cref="Triggers"/> names for enter.</summary>
     protected internal virtual void OnTriggerEnter(Collider other)
     {
     }
 
+    /// <summary>Every later frame of an overlap with a collider whose tag <see cref="Triggers"/> names for stay.</summary>
     protected internal virtual void OnTriggerStay(Collider other)
     {
     }
@@ -70,15 +80,14 @@ public abstract class Behaviour : Component
 
     internal override void OnAttached()
     {
-        var type = GetType();
-        HearsEnter = Overrides(type, nameof(OnTriggerEnter));
-        HearsStay = Overrides(type, nameof(OnTriggerStay));
-        WantsContacts = HearsEnter || HearsStay;
+        Interest = Triggers;
+        EnterMask = World.TagBits.Mask(Interest.EnterFilter);
+        StayMask = World.TagBits.Mask(Interest.StayFilter);
+        WantsContacts = (EnterMask | StayMask) != 0;
     }
 
-    private static bool Overrides(Type type, string method)
-    {
-        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
-        return m is not null && m.DeclaringType != typeof(Behaviour);
-    }
+    /// <summary>Whether the hook for this kind of contact hears an object with this tag.</summary>
+    internal bool Hears(bool entered, GameObject other) => entered
+        ? TagBits.Hears(EnterMask, Interest.EnterFilter, other.TagBit, other.Tag)
+        : TagBits.Hears(StayMask, Interest.StayFilter, other.TagBit, other.Tag);
 }

@@ -14,12 +14,14 @@ public sealed class GameObject
     private Vector3 localScale = Vector3.One;
     private float localRotation;
     private bool activeSelf = true;
+    private string tag = "Untagged";
 
     internal GameObject(World world, string name, long id)
     {
         World = world;
         Name = name;
         Id = id;
+        TagBit = world.TagBits.Of(tag);
     }
 
     public World World { get; }
@@ -29,7 +31,18 @@ public sealed class GameObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            tag = value;
+            TagBit = World.TagBits.Of(value);
+        }
+    }
+
+    /// <summary>The tag as the contact sweep compares it.</summary>
+    internal ulong TagBit { get; private set; }
 
     public GameObject? Parent { get; private set; }
 
@@ -50,8 +63,8 @@ public sealed class GameObject
 
     public bool SurvivesSceneLoad { get; internal set; }
 
-    /// <summary>Has a behaviour that hears trigger contacts (components are never taken off, so this only turns on).</summary>
-    internal bool HasContactListener { get; set; }
+    /// <summary>The tags any of this object's behaviours hear in contacts, as bits (components are never taken off, so this only grows).</summary>
+    internal ulong ContactInterest { get; set; }
 
     /// <summary>Optional interface-layer rectangle: anchor in the parent's rectangle and size, in canvas units.</summary>
     public RectTransform? Rect { get; internal set; }

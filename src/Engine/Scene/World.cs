@@ -48,6 +48,8 @@ public sealed class World
 
     internal ContactSystem Contacts { get; } = new();
 
+    internal TagBits TagBits { get; } = new();
+
     /// <summary>Every live object in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
@@ -209,7 +211,7 @@ public sealed class World
         {
             case Behaviour b:
                 behaviours.Add(b);
-                b.GameObject.HasContactListener |= b.WantsContacts;
+                b.GameObject.ContactInterest |= b.EnterMask | b.StayMask;
                 if (buildDepth > 0)
                 {
                     awakeQueue.Add(b);

@@ -9,6 +9,11 @@ public sealed class loseTrigger : Behaviour
     public bool isCoin;
     public bool onEnter;
 
+    /// <summary>The ball crashes or collects; a big stone resting on it clears it.</summary>
+    private static readonly TriggerInterest BallAndBigStones = TriggerInterest.Enter("Player").AndStay("Big Stone");
+
+    protected override TriggerInterest Triggers => BallAndBigStones;
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Tag != "Player")

@@ -25,6 +25,8 @@ public sealed class safeTrigger : Behaviour
     public Sprite? defaultSprite;
     public Sprite[] sprites = Array.Empty<Sprite>();
 
+    private static readonly TriggerInterest Ball = TriggerInterest.Enter("Player");
+
     private SpriteRenderer zoneSprite = null!;
     private gameManager? sceneGame;
 
@@ -42,6 +44,8 @@ public sealed class safeTrigger : Behaviour
         startScaleSprite = GameObject.LocalScale;
         sceneGame = Find("Game Manager")?.GetComponent<gameManager>();
     }
+
+    protected override TriggerInterest Triggers => Ball;
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -158,4 +158,123 @@ public class ContactTests
         host.Step(FrameInput.None);
         Assert.Contains("probe.Enter(Big)@1", journal);
     }
+
+    public static TheoryData<string, string, string[]> Hearing => new()
+    {
+        // what the listener hears, the other side's tag, the calls over two frames of overlap
+        { "enter Coin", "Coin", new[] { "ball.Enter(Other)@1" } },
+        { "enter Coin", "Tree", Array.Empty<string>() },
+        { "stay Coin", "Coin", new[] { "ball.Stay(Other)@2" } },
+        { "enter Tree, stay Coin", "Coin", new[] { "ball.Stay(Other)@2" } },
+        { "enter Tree, stay Coin", "Tree", new[] { "ball.Enter(Other)@1" } },
+        { "enter Coin Tree", "Tree", new[] { "ball.Enter(Other)@1" } },
+        { "everything", "Untagged", new[] { "ball.Enter(Other)@1", "ball.Stay(Other)@2" } },
+        { "nothing", "Coin", Array.Empty<string>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hearing))]
+    public void A_behaviour_hears_only_the_hooks_and_tags_it_names(string hearing, string otherTag, string[] expected)
+    {
+        var journal = new List<string>();
+        var host = TestHost.Create(w =>
+        {
+            var ball = w.CreateObject("Ball");
+            ball.AddComponent(new CircleCollider());
+            ball.AddComponent(new Probe { Journal = journal, Label = "ball", Hearing = Parse(hearing) });
+            var other = w.CreateObject("Other");
+            other.Tag = otherTag;
+            other.AddComponent(new CircleCollider());
+        });
+
+        host.Step(2, FrameInput.None);
+
+        Assert.Equal(expected, journal.Where(j => j.Contains("Other")).ToArray());
+
+        static TriggerInterest Parse(string text) => text switch
+        {
+            "everything" => TriggerInterest.Everything,
+            "nothing" => TriggerInterest.None,
+            "enter Tree, stay Coin" => TriggerInterest.Enter("Tree").AndStay("Coin"),
+            _ when text.StartsWith("enter ", StringComparison.Ordinal) => TriggerInterest.Enter(text[6..].Split(' ')),
+            _ => TriggerInterest.Stay(text[5..].Split(' ')),
+        };
+    }
+
+    [Fact]
+    public void Both_sides_hear_a_pair_only_as_far_as_each_listens()
+    {
+        // The stone hears the ball; the ball hears only coins, so it is not told about the stone.
+        var journal = new List<string>();
+        var host = TestHost.Create(w =>
+        {
+            var ball = w.CreateObject("Ball");
+            ball.Tag = "Player";
+            ball.AddComponent(new CircleCollider());
+            ball.AddComponent(new Probe { Journal = journal, Label = "ball", Hearing = TriggerInterest.Enter("Coin") });
+            var stone = w.CreateObject("Stone");
+            stone.Tag = "Stone";
+            stone.AddComponent(new CircleCollider());
+            stone.AddComponent(new Probe { Journal = journal, Label = "stone", Hearing = TriggerInterest.Enter("Player") });
+        });
+
+        host.Step(FrameInput.None);
+
+        Assert.Equal(new[] { "stone.Enter(Ball)@1" }, journal.Where(j => j.Contains("Enter")).ToArray());
+    }
+
+    [Fact]
+    public void A_changed_tag_is_heard_from_the_next_frame_as_a_new_contact()
+    {
+        var journal = new List<string>();
+        GameObject? other = null;
+        var host = TestHost.Create(w =>
+        {
+            var ball = w.CreateObject("Ball");
+            ball.AddComponent(new CircleCollider());
+            ball.AddComponent(new Probe { Journal = journal, Label = "ball", Hearing = TriggerInterest.Enter("Coin") });
+            other = w.CreateObject("Other");
+            other.AddComponent(new CircleCollider());
+        });
+
+        host.Step(FrameInput.None);
+        other!.Tag = "Coin";
+        host.Step(FrameInput.None);
+        other.Tag = "Tree";
+        host.Step(FrameInput.None);
+        other.Tag = "Coin";
+        host.Step(FrameInput.None);
+
+        Assert.Equal(new[] { "ball.Enter(Other)@2", "ball.Enter(Other)@4" }, journal.Where(j => j.Contains("Other")).ToArray());
+    }
+
+    [Fact]
+    public void Beyond_the_tags_with_a_bit_of_their_own_only_the_named_tag_is_heard()
+    {
+        // Tags past the first 63 share one bit; the exact tag still decides.
+        var journal = new List<string>();
+        var host = TestHost.Create(w =>
+        {
+            for (var t = 0; t < 70; t++)
+            {
+                var o = w.CreateObject($"Tagged {t}");
+                o.Tag = $"tag {t}";
+                o.LocalPosition = new Vector3(0, -100 - t, 0);
+            }
+
+            var ball = w.CreateObject("Ball");
+            ball.AddComponent(new CircleCollider());
+            ball.AddComponent(new Probe { Journal = journal, Label = "ball", Hearing = TriggerInterest.Enter("tag 69") });
+            foreach (var tag in new[] { "tag 68", "tag 69", "tag 3" })
+            {
+                var o = w.CreateObject(tag);
+                o.Tag = tag;
+                o.AddComponent(new CircleCollider());
+            }
+        });
+
+        host.Step(FrameInput.None);
+
+        Assert.Equal(new[] { "ball.Enter(tag 69)@1" }, journal.Where(j => j.Contains("Enter")).ToArray());
+    }
 }

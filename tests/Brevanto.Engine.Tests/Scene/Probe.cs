@@ -9,6 +9,11 @@ internal sealed class Probe : Behaviour
 
     public Action<Probe>? OnUpdate { get; set; }
 
+    /// <summary>What the probe hears in contacts: everything unless a test narrows it.</summary>
+    public TriggerInterest Hearing { get; init; } = TriggerInterest.Everything;
+
+    protected override TriggerInterest Triggers => Hearing;
+
     protected override void Awake() => Journal.Add($"{Label}.Awake");
 
     protected override void Start() => Journal.Add($"{Label}.Start@{Time.FrameCount}");
