@@ -19,6 +19,29 @@ public sealed class SoakTests
         Assert.True(player.Wins > 0, "the bot won no level");
         Assert.True(player.OffersWatched > 0 && player.OffersDeclined > 0, "both answers to the offer were given");
     }
+
+    [Fact]
+    public void The_watch_fails_an_ending_that_never_reaches_its_reload()
+    {
+        var game = FlowDriving.Stored(3, 0, 0);
+        var watch = new InvariantWatch(game.Host, game.Store);
+        game.StartQuietRun();
+        game.Crash();
+
+        // The ending is lost as one carried by a removed object was: nothing will reload the scene.
+        game.Controller().ending.StopAllSequences();
+        game.Offer().buttonClose();
+
+        var failure = Assert.Throws<Xunit.Sdk.XunitException>(() =>
+        {
+            for (var i = 0; i < 60 * 20; i++)
+            {
+                game.Step();
+                watch.Check("lost ending");
+            }
+        });
+        Assert.Contains("without a reload", failure.Message);
+    }
 }
 
 /// <summary>
