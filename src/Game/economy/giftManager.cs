@@ -49,9 +49,14 @@ public sealed class giftManager : Behaviour
     {
         for (var i = 0; i < GiftCount; i++)
         {
-            if (!Store.HasKey(TakenKeys[i]) || Store.GetInt(TakenKeys[i]) is not (0 or 1))
+            if (!Store.HasKey(TakenKeys[i]))
+            {
+                Store.SetInt(TakenKeys[i], 0);
+            }
+            else if (Store.GetInt(TakenKeys[i]) is not (0 or 1) and var taken)
             {
                 // A value the game never writes would stall the chain for good: it counts as not taken.
+                StoreCorrection.Log(Services.Log, TakenKeys[i], taken.ToString(CultureInfo.InvariantCulture) + " is out of range", "0");
                 Store.SetInt(TakenKeys[i], 0);
             }
             else if (Store.GetInt(TakenKeys[i]) == 1 && gifts[i].isMoney)

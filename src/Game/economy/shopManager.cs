@@ -229,7 +229,7 @@ public sealed class shopManager : Behaviour
 
     private int Load(Catalogue catalogue, string choiceKey)
     {
-        catalogue.LoadOwnership(Store);
+        catalogue.LoadOwnership(Store, Services.Log);
         if (!Store.HasKey(choiceKey))
         {
             Store.SetInt(choiceKey, 0);
@@ -370,12 +370,19 @@ public sealed class shopManager : Behaviour
             return text;
         }
 
-        public void LoadOwnership(IKeyValueStore store)
+        public void LoadOwnership(IKeyValueStore store, IGameLog log)
         {
             for (var i = 0; i < Cells.Length; i++)
             {
                 var key = Key(i);
-                if (store.HasKey(key))
+                if (store.HasKey(key) && store.GetInt(key) is not (0 or 1) and var owned)
+                {
+                    // Neither owned nor not: the entry could be neither chosen nor bought. It counts as not owned.
+                    StoreCorrection.Log(log, key, owned.ToString(CultureInfo.InvariantCulture) + " is out of range", "0");
+                    store.SetInt(key, 0);
+                    Cells[i].isPurchased = 0;
+                }
+                else if (store.HasKey(key))
                 {
                     Cells[i].isPurchased = store.GetInt(key);
                 }

@@ -22,7 +22,8 @@ public sealed partial class gameManager
         ("money", 0, MaxStoredCount),
         ("highScoreInfinity", 0, MaxStoredCount),
         ("highScoreLevel", 0, MaxStoredCount),
-        ("level", 0, MaxStoredLevel),
+        // Level 1 is the first level; a 0 or less would play a bonus level and store "level++" −1 after it.
+        ("level", 1, MaxStoredLevel),
         ("spriteNum", -1, 2),
         ("rewardedScore", 0, MaxStoredCount),
         ("rewardedCountSafe", 0, MaxStoredCount),
@@ -94,6 +95,7 @@ public sealed partial class gameManager
 
         biomeNum = Store.GetInt("biomeNum");
 
+        KeepProgressWithoutABestScore();
         if (Store.HasKey("highScoreInfinity") && Store.HasKey("highScoreLevel"))
         {
             level = 1;
@@ -144,6 +146,30 @@ public sealed partial class gameManager
         }
 
         targetDistance = LevelLength();
+    }
+
+    /// <summary>The two best scores; a store with neither is a first launch.</summary>
+    private static readonly string[] BestScoreKeys = { "highScoreInfinity", "highScoreLevel" };
+
+    /// <summary>
+    /// A store that holds progress (a best score or a level) keeps it when a best score is missing:
+    /// the missing one reads as 0, so the load does not take the store for a first launch.
+    /// </summary>
+    private void KeepProgressWithoutABestScore()
+    {
+        if (!Store.HasKey("level") && !Array.Exists(BestScoreKeys, Store.HasKey))
+        {
+            return;
+        }
+
+        foreach (var key in BestScoreKeys)
+        {
+            if (!Store.HasKey(key))
+            {
+                LogCorrection(key, "is missing", "0");
+                Store.SetInt(key, 0);
+            }
+        }
     }
 
     private int LastBiome => Math.Max(generator.Biomes.Length - 1, 0);
@@ -282,6 +308,5 @@ public sealed partial class gameManager
     /// <summary>Only a text value reads back as non-empty text.</summary>
     private bool IsText(string key) => Store.GetString(key).Length > 0;
 
-    private void LogCorrection(string key, string problem, string inRange) =>
-        Services.Log.Debug($"Stored \"{key}\" {problem}; using {inRange}");
+    private void LogCorrection(string key, string problem, string inRange) => StoreCorrection.Log(Services.Log, key, problem, inRange);
 }

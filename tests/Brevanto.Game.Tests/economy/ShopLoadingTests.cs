@@ -78,6 +78,37 @@ public class ShopLoadingTests
         Assert.Same(game.Shop().contentCells[0].sprite, game.BallSprite());
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    public void An_ownership_flag_other_than_0_or_1_is_read_as_not_owned_so_the_skin_can_be_bought(int stored)
+    {
+        const int skin = 3;
+        var price = Scenes.ShopArt.SkinPrices[skin];
+        var game = EconomyDriving.Menu(s =>
+        {
+            s.SetInt("purchased" + skin, stored);
+            s.SetInt("money", price);
+        });
+
+        Assert.Equal(0, game.Store.GetInt("purchased" + skin));
+        Assert.Contains($"Stored \"purchased{skin}\" {stored} is out of range; using 0", game.Host.Log);
+        var shop = game.OpenShop();
+        var cell = shop.contentCells[skin];
+        Assert.True(cell.cell.GetChild(1).ActiveSelf);
+
+        game.ShowSkinCell(skin - 2);
+        game.TapSkin(skin);
+        game.Step();
+        Assert.True(cell.buyButton.ActiveSelf);
+        game.TapBuySkin(skin);
+        game.Seconds(0.3);
+
+        Assert.Equal((1, skin, 0), (game.Store.GetInt("purchased" + skin), game.Store.GetInt("choised"), game.Store.GetInt("money")));
+        game.AssertNoErrors();
+    }
+
     [Fact]
     public void Deleting_resets_the_stored_ownership_but_leaves_the_catalogue_in_memory()
     {

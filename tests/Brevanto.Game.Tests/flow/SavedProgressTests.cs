@@ -75,13 +75,75 @@ public class SavedProgressTests
         Assert.Equal(new[] { -1, 0, 1, 2 }, endless.Order());
     }
 
-    [Fact]
-    public void Only_one_best_score_present_resets_both()
+    [Theory]
+    [InlineData("highScoreLevel", 700, -1, 0, 1, 0, 700)] // one best score, nothing else
+    [InlineData("highScoreInfinity", 4000, 30, 5, 30, 5, 0)] // the level progress beside one best score
+    [InlineData(null, 0, 12, 2, 12, 2, 0)] // a level without any best score
+    public void A_store_holding_progress_keeps_it_when_a_best_score_is_missing(
+        string? present, int best, int storedLevel, int storedBonus, int level, int levelBonus, int levelBest)
     {
-        var game = GameFixture.Start(s => s.SetInt("highScoreLevel", 700));
+        var missing = new[] { "highScoreInfinity", "highScoreLevel" }.Where(k => k != present).ToArray();
+        var game = GameFixture.StartPastTutorial(s =>
+        {
+            // A best endless score of 2000 or 3500 would open the shop on an awarded skin.
+            s.SetInt("purchased4", 1);
+            s.SetInt("purchased9", 1);
+            if (present is not null)
+            {
+                s.SetInt(present, best);
+            }
+
+            if (storedLevel >= 0)
+            {
+                s.SetInt("level", storedLevel);
+                s.SetInt("levelBonus", storedBonus);
+                s.SetInt("levelBonus++", 1);
+            }
+        });
+
+        var controller = game.Controller();
+        Assert.Equal((level, levelBonus, levelBest), (controller.level, controller.levelBonus, controller.highScore));
+        Assert.All(missing, k => Assert.Contains($"Stored \"{k}\" is missing; using 0", game.Host.Log));
+        Assert.All(missing, k => Assert.Equal(0, game.Store.GetInt(k)));
+        if (present is not null)
+        {
+            Assert.Equal(best, game.Store.GetInt(present));
+        }
+
+        // The next save keeps the level that was loaded.
+        game.StartQuietRun();
+        game.Crash();
+        Assert.Equal(level, game.Store.GetInt("level"));
+    }
+
+    [Fact]
+    public void The_first_launch_stores_both_best_scores_as_0_without_a_correction()
+    {
+        var game = GameFixture.Start();
 
         Assert.Equal((0, 0), (game.Store.GetInt("highScoreLevel"), game.Store.GetInt("highScoreInfinity")));
-        Assert.Equal(0, game.Controller().highScore);
+        Assert.DoesNotContain(game.Host.Log, l => l.StartsWith("Stored ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    public void A_stored_level_below_1_beside_best_scores_is_level_1_an_ordinary_level_whose_win_stores_level_2(int stored)
+    {
+        var game = GameFixture.StartPastTutorial(s =>
+        {
+            BestScores(s);
+            s.SetInt("level", stored);
+        });
+
+        Assert.Equal(1, game.Store.GetInt("level"));
+        Assert.Contains($"Stored \"level\" {stored} is out of range; using 1", game.Host.Log);
+        game.StartQuietRun();
+        Assert.False(game.Generator().isBonusLevel);
+        Assert.Equal(15f, game.Controller().targetDistance);
+
+        game.ReachFinish();
+        Assert.Equal((2, 1), (game.Store.GetInt("level"), game.Store.GetInt("level++")));
     }
 
     [Theory]
@@ -242,7 +304,8 @@ public class SavedProgressTests
         { "rewardedScore", StoreValue.OfInt(-7), StoreValue.OfInt(0) },
         { "rewardedCountSafe", StoreValue.OfInt(-3), StoreValue.OfInt(0) },
         { "modeGame", StoreValue.OfInt(7), StoreValue.OfInt(1) },
-        { "level", StoreValue.OfInt(-5), StoreValue.OfInt(0) },
+        { "level", StoreValue.OfInt(-5), StoreValue.OfInt(1) },
+        { "level", StoreValue.OfInt(0), StoreValue.OfInt(1) },
         { "level", StoreValue.OfInt(int.MaxValue), StoreValue.OfInt(gameManager.MaxStoredLevel) },
         { "levelBonus", StoreValue.OfInt(9), StoreValue.OfInt(3) },
         { "levelBonus", StoreValue.OfInt(-2), StoreValue.OfInt(0) },

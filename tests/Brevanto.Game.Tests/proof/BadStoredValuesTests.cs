@@ -88,8 +88,10 @@ public sealed class BadStoredValuesTests
 
         // The broken key itself may stay where the game reads it safely as it is: a yes/no flag is
         // read as "1 or not", an unreadable date counts as long ago, and a value of the wrong type
-        // reads as 0. A number out of range must have been brought back, and no other key harmed.
-        var readsSafely = StoredValueRules.IsFlag(key) || DateKeys.Contains(key) || value.StartsWith("text:", StringComparison.Ordinal);
+        // reads as 0. A number out of range must have been brought back, and no other key harmed;
+        // the shop's ownership flags too, which it reads as more than "1 or not".
+        var ownership = key.StartsWith("purchased", StringComparison.Ordinal) && !value.StartsWith("text:", StringComparison.Ordinal);
+        var readsSafely = (StoredValueRules.IsFlag(key) && !ownership) || DateKeys.Contains(key) || value.StartsWith("text:", StringComparison.Ordinal);
         var tolerated = readsSafely ? $"\"{key}\"" : null;
         Assert.DoesNotContain(StoredValueRules.Violations(game.Store), v => tolerated is null || !v.StartsWith(tolerated, StringComparison.Ordinal));
         if (key != "money")

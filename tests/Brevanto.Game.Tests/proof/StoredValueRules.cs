@@ -21,7 +21,7 @@ internal static partial class StoredValueRules
         (IndexedFlags, StoreValueKind.Int, v => v.Int is 0 or 1),
         (Exact("money", "highScoreInfinity", "highScoreLevel", "levelBonus", "level++", "rewardedScore", "rewardedCountSafe", "scoreTemp",
             "biomeNum", "choisedBacks", "choised"), StoreValueKind.Int, v => v.Int >= 0),
-        (Exact("level"), StoreValueKind.Int, v => v.Int >= 0),
+        (Exact("level"), StoreValueKind.Int, v => v.Int >= 1),
         (Exact("spriteNum"), StoreValueKind.Int, v => v.Int is >= -1 and <= 2),
         (Exact("isReported"), StoreValueKind.Int, v => v.Int is >= 0 and <= 7),
         (Exact("highDistance", "rewardedDistance", "freequencyTree", "freequencyStone", "freequencyBigStone", "freequencyCoin"),
