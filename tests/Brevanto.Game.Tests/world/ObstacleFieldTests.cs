@@ -43,7 +43,7 @@ public class ObstacleFieldTests
 
     [Theory]
     // mode, stored level, levelBonus, levelBonus++, rewardedDistance, tree factor, stone factor, start trees
-    [InlineData(status.level, 0, 0, 0, 0f, 1f, 1.6f, 0)] // first play: L = 0 counts as a multiple of 5
+    [InlineData(status.level, 0, 0, 0, 0f, 1f, 1.6f, 0)] // first play, no "level" stored: L = 0 counts as a multiple of 5
     [InlineData(status.level, 3, 0, 0, 0f, 1f, 0.85f, 10)]
     [InlineData(status.level, 4, 0, 0, 0f, 1.3f, 0.85f, 10)]
     [InlineData(status.level, 11, 1, 0, 0f, 1.3f, 1.6f, 0)] // the bonus level itself
@@ -55,7 +55,11 @@ public class ObstacleFieldTests
     {
         var (game, generator, _) = AfterStart(mode, s =>
         {
-            s.SetInt("level", level);
+            if (level > 0)
+            {
+                s.SetInt("level", level);
+            }
+
             s.SetInt("levelBonus", levelBonus);
             s.SetInt("levelBonus++", bonusFlag);
             s.SetFloat("rewardedDistance", rewardedDistance);
