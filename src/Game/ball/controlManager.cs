@@ -21,9 +21,12 @@ public sealed class controlManager : Behaviour
     /// <summary>A touch is on the screen, or any key or mouse button is held.</summary>
     public bool isAnyTouch() => Input.TouchCount > 0 || Input.AnyKey;
 
-    protected override void Awake() => mover = GetComponent<playerMover>();
-
-    protected override void Start() => game = Find("Game Manager")?.GetComponent<gameManager>();
+    protected override void Start()
+    {
+        // The steering sits after the input on the ball, so it is looked up once both are there.
+        mover = GetComponent<playerMover>() ?? throw new InvalidOperationException("The ball has no steering.");
+        game = Find("Game Manager")?.GetComponent<gameManager>();
+    }
 
     protected override void Update()
     {

@@ -26,8 +26,9 @@ public static partial class GameScene
         player.AddComponent(new SpriteRenderer { Sprite = BallArt.Plain, SortingOrder = WorldLayers.Ball });
         player.AddComponent(new CircleCollider { Radius = 0.5f });
         scene.Player = player;
-        scene.PlayerMover = player.AddComponent(new playerMover { fastSpeed = 5f, defaultSpeed = 2f });
+        // The input reads the touch before the steering moves the ball, so a press moves it in its own frame.
         scene.ControlManager = player.AddComponent<controlManager>();
+        scene.PlayerMover = player.AddComponent(new playerMover { fastSpeed = 5f, defaultSpeed = 2f });
 
         var shadow = world.CreateObject("Shadow", player);
         shadow.LocalPosition = new Vector3(0.08f, -0.45f, 0f);

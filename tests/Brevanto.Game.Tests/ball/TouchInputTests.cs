@@ -100,6 +100,29 @@ public class TouchInputTests
     }
 
     [Theory]
+    [InlineData(1, 0)] // the press: the ball turns and speeds up in the press's own frame
+    [InlineData(0, 1)] // the release: the sharp turn eases off in the frame the finger lifts
+    public void The_ball_answers_a_press_and_a_release_in_their_own_frame(int touches, int before)
+    {
+        var (game, _, ball) = LiveInput();
+        ball.pause = false;
+        for (var i = 0; i < 60; i++)
+        {
+            Touches(game, before);
+        }
+
+        var speed = ball.nowSpeed;
+        var x = ball.GameObject.LocalPosition.X;
+
+        Touches(game, touches);
+
+        var target = ball.fastMove ? ball.fastSpeed : ball.defaultSpeed;
+        Assert.Equal(ball.onRight ? target : -target, ball.targetNowSpeed);
+        Assert.NotEqual(speed, ball.nowSpeed);
+        Assert.Equal(ball.nowSpeed * GameFixture.FrameTime, ball.GameObject.LocalPosition.X - x, 4);
+    }
+
+    [Theory]
     [InlineData(0, false, false)]
     [InlineData(0, true, true)] // a key held
     [InlineData(2, false, true)]
