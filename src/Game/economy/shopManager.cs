@@ -12,11 +12,6 @@ namespace Brevanto.Game;
 /// </summary>
 public sealed class shopManager : Behaviour
 {
-    /// <summary>The buy button sits this far below its cell's centre.</summary>
-    private const float BuyButtonY = -38f;
-
-    private static readonly Vector2 CellSize = new(56f, 56f);
-
     /// <summary>The skins strip; its horizontal position pages the skins.</summary>
     public GameObject content = null!;
 
@@ -295,9 +290,9 @@ public sealed class shopManager : Behaviour
         {
             var entry = cells[j];
             var button = entry.buyButton.LocalPosition;
-            entry.buyButton.LocalPosition = new Vector3(button.X, BuyButtonY, button.Z);
+            entry.buyButton.LocalPosition = new Vector3(button.X, ShopLayout.BuyButtonY, button.Z);
             var cell = entry.cell;
-            cell.Rect!.Size = CellSize;
+            cell.Rect!.Size = ShopLayout.CellSize;
             cell.GetComponent<UiImage>()!.Sprite = entry.sprite;
             var price = cell.GetChild(1);
             if (entry.isPurchased != 0)

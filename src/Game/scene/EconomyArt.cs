@@ -44,6 +44,11 @@ public static class EconomyArt
         .Shadow(new Vector2(0f, -0.08f), 0.12f, Color.Black.WithAlpha(0.22f))
         .Build();
 
+    /// <summary>The end of a strip's view melting into its backing: opaque at the left edge, clear inwards; tint it the backing's colour.</summary>
+    public static readonly Sprite FadeLeft = EdgeFade("econ.fade.left", 0f);
+
+    public static readonly Sprite FadeRight = EdgeFade("econ.fade.right", 180f);
+
     public static readonly Sprite CloseIcon = Sprite.Create("econ.close", 64, 64)
         .Capsule(new Vector2(-0.5f, -0.5f), new Vector2(0.5f, 0.5f), 0.26f, Color.White)
         .Capsule(new Vector2(-0.5f, 0.5f), new Vector2(0.5f, -0.5f), 0.26f, Color.White)
@@ -185,6 +190,10 @@ public static class EconomyArt
     public static readonly AnimationClip GiftTake = AnimationClip.Create("giftTake", 0.5f)
         .Scale("", Keys(0f, 1f), Keys(0.15f, 1.35f), Keys(0.35f, 0.9f), Keys(0.5f, 1f))
         .Rotation("", new Key<float>(0f, 0f), new Key<float>(0.5f, 0f))
+        .Build();
+
+    private static Sprite EdgeFade(string name, float towards) => Sprite.Create(name, 32, 64)
+        .Rect(Vector2.Zero, new Vector2(1.1f, 2.2f), SpriteFill.Linear(towards, new GradientStop(0f, Color.White), new GradientStop(0.3f, Color.White.WithAlpha(0.9f)), new GradientStop(1f, Color.White.WithAlpha(0f))))
         .Build();
 
     private static Key<Vector3> Keys(float time, float scale) => new(time, new Vector3(scale, scale, 1f));

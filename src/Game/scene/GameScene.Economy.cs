@@ -8,17 +8,13 @@ namespace Brevanto.Game.Scenes;
 // the ball's skin dresser goes on "Player".
 public static partial class GameScene
 {
-    /// <summary>Skins strip: cell pitch and where cell 0 sits when the strip is at x = 0 (the awarded skins centre at -195, -595, -995).</summary>
-    private const float SkinPitch = 80f;
+    /// <summary>The skins and backgrounds strips' centres on the shop card.</summary>
+    private const float SkinsStripY = -123f;
 
-    private const float FirstSkinX = -125f;
+    private const float BacksStripY = -243f;
 
-    /// <summary>The backgrounds strip shows its first cell at x = 0 and its last at x = -72.5.</summary>
-    private const float BackPagingSpan = 72.5f;
-
-    private const float StripMargin = 36f;
-
-    private static readonly Vector2 CellSize = new(56f, 56f);
+    /// <summary>The page arrows stand this far out from the card's middle, clear of the strips' views.</summary>
+    private const float ArrowX = 159f;
 
     /// <summary>Seconds on the offer's countdown ring.</summary>
     private const double OfferCountdown = 6.0;
@@ -69,15 +65,14 @@ public static partial class GameScene
         Ui.Image(panel, "Shop Card", new Vector2(0f, -180f), new Vector2(354f, 268f), EconomyArt.Card, Color.White);
         scene.EconomyLabels.BallsTitle = Label(panel, "Balls Title", "     ", 17f, EconomyArt.Ink, new Vector2(0f, -64f), new Vector2(220f, 24f), bold: true);
 
-        var skinsView = Ui.Mask(panel, "Skins View", new Vector2(0f, -123f), new Vector2(346f, 108f));
-        shop.content = Ui.Rect(skinsView, "Skins Content", Vector2.Zero, new Vector2(SkinPitch * SkinsArt.All.Count, 108f));
+        var skinsFades = Strip(panel, "Skins", SkinsStripY, SkinsArt.All.Count * ShopLayout.SkinPitch);
+        shop.content = skinsFades.strip;
         var skins = new contentCell[SkinsArt.All.Count];
-        Band(shop.content, FirstSkinX, FirstSkinX + ((skins.Length - 1) * SkinPitch));
         for (var j = 0; j < skins.Length; j++)
         {
             var id = j;
             var earned = ShopArt.EarnedSkins.TryGetValue(j, out var quest);
-            skins[j] = Cell(shop.content, "Skin", j, new Vector2(FirstSkinX + (j * SkinPitch), 12f), SkinsArt.All[j].Picture, ShopArt.SkinPrices[j], earned, EconomyArt.Rim,
+            skins[j] = Cell(shop.content, "Skin", j, new Vector2(ShopLayout.SkinX(j), ShopLayout.CellY), SkinsArt.All[j].Picture, ShopArt.SkinPrices[j], earned, EconomyArt.Rim,
                 () => shop.pressButton(id), () => shop.pressBuyButton(id));
             if (earned)
             {
@@ -86,23 +81,23 @@ public static partial class GameScene
         }
 
         shop.contentCells = skins;
-        Arrows(panel, "Skins", -111f, shop.LeftBtn, shop.RightBtn);
+        skinsFades.cells = skins.Select(c => c.cell).ToArray();
+        Arrows(panel, "Skins", SkinsStripY, shop.LeftBtn, shop.RightBtn);
 
-        var backsView = Ui.Mask(panel, "Backs View", new Vector2(0f, -243f), new Vector2(346f, 108f));
-        shop.contentBacks = Ui.Rect(backsView, "Backs Content", Vector2.Zero, new Vector2(360f, 108f));
         var pictures = ShopArt.BackPictures;
+        var backsFades = Strip(panel, "Backs", BacksStripY, pictures.Count * ShopLayout.BackPitch);
+        shop.contentBacks = backsFades.strip;
         var backs = new contentCell[pictures.Count];
-        var pitch = pictures.Count > 1 ? (360f - (2f * StripMargin) + BackPagingSpan) / (pictures.Count - 1) : 0f;
-        Band(shop.contentBacks, -180f + StripMargin, -180f + StripMargin + ((backs.Length - 1) * pitch));
         for (var j = 0; j < backs.Length; j++)
         {
             var id = j;
-            backs[j] = Cell(shop.contentBacks, "Back", j, new Vector2(-180f + StripMargin + (j * pitch), 12f), pictures[j], ShopArt.BackPrices[j], isNotBuy: false, EconomyArt.SquareRim,
+            backs[j] = Cell(shop.contentBacks, "Back", j, new Vector2(ShopLayout.BackX(j), ShopLayout.CellY), pictures[j], ShopArt.BackPrices[j], isNotBuy: false, EconomyArt.SquareRim,
                 () => shop.pressButtonBacks(id), () => shop.pressBuyButtonBacks(id));
         }
 
         shop.contentCellsBacks = backs;
-        Arrows(panel, "Backs", -231f, shop.LeftBtnBacks, shop.RightBtnBacks);
+        backsFades.cells = backs.Select(c => c.cell).ToArray();
+        Arrows(panel, "Backs", BacksStripY, shop.LeftBtnBacks, shop.RightBtnBacks);
 
         var close = Ui.Button(panel, "Close Button", new Vector2(-146f, 280f), new Vector2(42f, 42f), EconomyArt.RoundButton, screen.hideShop);
         Icon(close.GameObject, "Icon", EconomyArt.CloseIcon, new Vector2(16f, 16f), EconomyArt.Ink);
@@ -115,13 +110,32 @@ public static partial class GameScene
     }
 
     /// <summary>
+    /// A strip's place on the card: a still backing, the window the cells slide in (drawn at the
+    /// layout's scale) and, over the window's ends, soft fades into the backing, so a cell half out
+    /// of view melts away instead of being cut. The fades' keeper holds the strip the cells go on.
+    /// </summary>
+    private static stripFades Strip(GameObject panel, string kind, float y, float length)
+    {
+        var view = ShopLayout.ViewSize * ShopLayout.StripScale;
+        Ui.Image(panel, kind + " Backing", new Vector2(0f, y), new Vector2(view.X + 8f, view.Y + 2f), EconomyArt.Tile, EconomyArt.Soft, raycastTarget: false);
+        var window = Ui.Mask(panel, kind + " View", new Vector2(0f, y), ShopLayout.ViewSize);
+        window.LocalScale = new Vector3(ShopLayout.StripScale, ShopLayout.StripScale, 1f);
+        var strip = Ui.Rect(window, kind + " Content", Vector2.Zero, new Vector2(length, ShopLayout.ViewSize.Y));
+        var fade = new Vector2(22f, 80f);
+        var edge = (view.X - fade.X) / 2f;
+        var left = Ui.Image(panel, kind + " Fade Left", new Vector2(-edge, y + 2f), fade, EconomyArt.FadeLeft, EconomyArt.Soft, raycastTarget: false);
+        var right = Ui.Image(panel, kind + " Fade Right", new Vector2(edge, y + 2f), fade, EconomyArt.FadeRight, EconomyArt.Soft, raycastTarget: false);
+        return window.AddComponent(new stripFades { strip = strip, fadeLeft = left.GameObject, fadeRight = right.GameObject });
+    }
+
+    /// <summary>
     /// One catalogue cell: the picture (tap to try or choose), then by child index 0 a rim, 1 the
     /// price, 2 the buy button, 3 the chosen marker and, for entries that are not owned from the
     /// start, 4 a lock badge.
     /// </summary>
     private static contentCell Cell(GameObject strip, string kind, int index, Vector2 position, Sprite picture, int price, bool isNotBuy, Sprite rim, Action onTap, Action onBuy)
     {
-        var image = Ui.Image(strip, $"{kind} {index}", position, CellSize, picture);
+        var image = Ui.Image(strip, $"{kind} {index}", position, ShopLayout.CellSize, picture);
         image.PreserveAspect = true;
         var cell = image.GameObject;
         cell.AddComponent(new UiButton { OnClick = onTap, TargetGraphic = image });
@@ -131,11 +145,11 @@ public static partial class GameScene
         Icon(cell, "Rim", rim, new Vector2(62f, 62f));
 
         var priceText = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var priceLabel = Label(cell, "Price", priceText, 13f, EconomyArt.Ink, new Vector2(7f, -38f), new Vector2(52f, 18f), bold: true);
+        var priceLabel = Label(cell, "Price", priceText, 13f, EconomyArt.Ink, new Vector2(7f, ShopLayout.BuyButtonY), new Vector2(52f, 18f), bold: true);
         Icon(priceLabel, "Coin", EconomyArt.Coin, new Vector2(12f, 12f)).LocalPosition = new Vector3(-21f, 0f, 0f);
 
         // The buy button comes after the price, so it covers it while the entry is tried on.
-        var buy = Ui.Button(cell, "Buy", new Vector2(0f, -38f), new Vector2(66f, 26f), EconomyArt.BuyButton, onBuy);
+        var buy = Ui.Button(cell, "Buy", new Vector2(0f, ShopLayout.BuyButtonY), new Vector2(66f, 26f), EconomyArt.BuyButton, onBuy);
         Label(buy.GameObject, "Label", priceText, 13f, Color.White, new Vector2(9f, 1f), new Vector2(46f, 18f), bold: true);
         buy.GameObject.SetActive(false);
 
@@ -148,12 +162,6 @@ public static partial class GameScene
         return new contentCell { cell = cell, buyButton = buy.GameObject, sprite = picture, price = price, isNotBuy = isNotBuy };
     }
 
-    /// <summary>A soft band behind a strip's cells, moving with the strip.</summary>
-    private static void Band(GameObject strip, float fromX, float toX)
-    {
-        Ui.Image(strip, "Band", new Vector2((fromX + toX) / 2f, -2f), new Vector2(toX - fromX + 76f, 100f), EconomyArt.Tile, EconomyArt.Soft, raycastTarget: false);
-    }
-
     /// <summary>The condition an earned skin shows under its cell until it is owned (on its lock, child 4).</summary>
     private static GameObject QuestLabel(GameObject cell)
     {
@@ -161,12 +169,14 @@ public static partial class GameScene
         return quest;
     }
 
+    /// <summary>The page arrows of a strip, level with its cells, either side of its view.</summary>
     private static void Arrows(GameObject panel, string strip, float y, Action left, Action right)
     {
-        var l = Ui.Button(panel, strip + " Left", new Vector2(-168f, y), new Vector2(24f, 46f), EconomyArt.Tile, left, EconomyArt.Ink.WithAlpha(0.55f));
-        Icon(l.GameObject, "Chevron", EconomyArt.ChevronLeft, new Vector2(14f, 14f));
-        var r = Ui.Button(panel, strip + " Right", new Vector2(168f, y), new Vector2(24f, 46f), EconomyArt.Tile, right, EconomyArt.Ink.WithAlpha(0.55f));
-        Icon(r.GameObject, "Chevron", EconomyArt.ChevronRight, new Vector2(14f, 14f));
+        var cellY = y + (ShopLayout.CellY * ShopLayout.StripScale);
+        var l = Ui.Button(panel, strip + " Left", new Vector2(-ArrowX, cellY), new Vector2(22f, 46f), EconomyArt.Tile, left, EconomyArt.Ink.WithAlpha(0.55f));
+        Icon(l.GameObject, "Chevron", EconomyArt.ChevronLeft, new Vector2(13f, 13f));
+        var r = Ui.Button(panel, strip + " Right", new Vector2(ArrowX, cellY), new Vector2(22f, 46f), EconomyArt.Tile, right, EconomyArt.Ink.WithAlpha(0.55f));
+        Icon(r.GameObject, "Chevron", EconomyArt.ChevronRight, new Vector2(13f, 13f));
     }
 
     private static void BuildGifts(SceneObjects scene)

@@ -38,11 +38,13 @@ public static partial class GameScene
         scene.CanvasManager = screen;
         scene.Localization = root.AddComponent<localization>();
 
+        var camera = scene.MainCamera.GetComponent<SceneCamera>()!;
+        Veil(root, "Top Veil", 190f, TopVeil, camera);
         BuildHeadUp(root, screen);
         (screen.progressBar, scene.ProgressBar) = BuildBar(root, "Progress Bar", Accent, HighDistance, withMarker: true);
         (screen.progressBarInfinity, scene.ProgressBarInfinity) = BuildBar(root, "Progress Bar Infinity", EndlessBar, EndlessBar, withMarker: false);
         scene.ProgressBarInfinity.infinityProgressBar = true;
-        BuildMenu(scene, root, screen);
+        BuildMenu(scene, root, screen, camera);
         BuildApproval(root);
 
         screen.backBackground = Ui.Image(root, "Back Background", Vector2.Zero, Canvas.ReferenceSize, null, Ink.WithAlpha(0.55f)).GameObject;
@@ -190,8 +192,11 @@ public static partial class GameScene
     }
 
     /// <summary>The settings and shop buttons, mode switch with its indicator, the gift button with its badge, the tap-to-play call.</summary>
-    private static void BuildMenu(SceneObjects scene, GameObject root, canvasManager screen)
+    private static void BuildMenu(SceneObjects scene, GameObject root, canvasManager screen, SceneCamera camera)
     {
+        // Trees left on the slope stay behind a veil while the menu's call and buttons are up.
+        var veil = Veil(root, "Menu Veil", -170f, BottomVeil, camera);
+
         var settingsButton = Ui.Button(root, "Settings Button", Flat(SettingsButtonHome), new Vector2(54f, 54f), InterfaceIcons.SettingsButton, screen.buttonShowSettings);
         AddClips(settingsButton.GameObject, SlideAway("settingsButtonHide", SettingsButtonHome, new Vector3(0f, 120f, 0f)));
         screen.settingsButton = settingsButton.GameObject;
@@ -202,6 +207,7 @@ public static partial class GameScene
         tap.Outline = Color.White.WithAlpha(0.9f);
         AddAutoClips(tap.GameObject, Breathe("tapBreathe", 1.6f, 0.6f));
         screen.tapText = tap.GameObject;
+        veil.shownWith = tap.GameObject;
         scene.Localization.TAPtoPLAY = tap.GameObject;
 
         var hint = Ui.Image(root, "Tap Hint", new Vector2(0f, -138f), new Vector2(58f, 58f), InterfaceIcons.TapHint, raycastTarget: false);
@@ -254,6 +260,13 @@ public static partial class GameScene
                 .Scale("Gift Badge", new Key<Vector3>(0f, Vector3.One), new Key<Vector3>(0.18f, new Vector3(1.12f, 1.12f, 1f)), new Key<Vector3>(0.4f, Vector3.One))
                 .Build());
         return o;
+    }
+
+    /// <summary>A full-width veil of the slope's colour, 300 units tall, centred at <paramref name="y"/>; never takes presses.</summary>
+    private static backdropShade Veil(GameObject root, string name, float y, Sprite sprite, SceneCamera camera)
+    {
+        var image = Ui.Image(root, name, new Vector2(0f, y), new Vector2(Canvas.ReferenceSize.X, 300f), sprite, raycastTarget: false);
+        return image.GameObject.AddComponent(new backdropShade { camera = camera });
     }
 
     /// <summary>"Approval text": the word of praise that pops up on a safe pass and fades.</summary>

@@ -31,6 +31,23 @@ internal static class InterfaceArt
     /// <summary>The best-distance marker's colour; the marker shows it half transparent.</summary>
     public static readonly Color HighDistance = Color.Hex("#3d8bff");
 
+    /// <summary>The veil behind the head-up numbers: white, strongest at the top edge, gone by its foot; tinted the slope's colour.</summary>
+    public static readonly Sprite TopVeil = Veil("Interface Top Veil", 90f);
+
+    /// <summary>The veil behind the menu's call to play and its buttons: strongest at the bottom edge.</summary>
+    public static readonly Sprite BottomVeil = Veil("Interface Bottom Veil", 270f);
+
+    /// <summary>A vertical wash of white, clear at its far end, rising smoothly towards <paramref name="strongTowards"/> (90 = the top).</summary>
+    private static Sprite Veil(string name, float strongTowards) => Sprite.Create(name, 8, 128)
+        .Rect(Vector2.Zero, new Vector2(1.2f, 16.4f), SpriteFill.Linear(
+            strongTowards,
+            new GradientStop(0f, Color.White.WithAlpha(0f)),
+            new GradientStop(0.08f, Color.White.WithAlpha(0.35f)),
+            new GradientStop(0.2f, Color.White.WithAlpha(0.72f)),
+            new GradientStop(0.45f, Color.White.WithAlpha(0.84f)),
+            new GradientStop(1f, Color.White.WithAlpha(0.92f))))
+        .Build();
+
     /// <summary>A white rounded panel with a soft drop shadow; nine-sliced so it stretches to any size.</summary>
     public static readonly Sprite Panel = Sprite.Create("Interface Panel", 96, 96)
         .RoundedRect(new Vector2(0f, 0.06f), new Vector2(0.78f, 0.78f), 0.4f, SpriteFill.Linear(Color.Hex("#eef3fb"), Color.White)).Shadow(new Vector2(0f, -0.08f), 0.16f, Shade)

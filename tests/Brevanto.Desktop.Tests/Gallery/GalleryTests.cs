@@ -289,6 +289,36 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
         }
         );
 
+        yield return ("shop-skins-pages", () =>
+        {
+            // Three pages on: cells cut at both ends of the view melt into the backing.
+            var game = GalleryGame.Start(Returning);
+            game.Screen.buttonShowShop(0);
+            game.Seconds(1);
+            var shop = game.Screen.shop.GetComponent<shopManager>()!;
+            for (var i = 0; i < 3; i++)
+            {
+                shop.RightBtn();
+                shop.RightBtnBacks();
+            }
+
+            game.Seconds(0.2);
+            return game;
+        }
+        );
+
+        yield return ("shop-skins-last-page", () =>
+        {
+            // The gift's way in: the strip's far stop, the last skin whole beside the arrow.
+            var game = GalleryGame.Start(Returning);
+            game.Screen.buttonShowShop(-1416);
+            game.Seconds(1);
+            game.Screen.shop.GetComponent<shopManager>()!.RightBtnBacks();
+            game.Seconds(0.2);
+            return game;
+        }
+        );
+
         yield return ("shop-try-on", () =>
         {
             // A tap on a skin not owned yet dresses the ball in it and shows its buy button; then a background tried on.

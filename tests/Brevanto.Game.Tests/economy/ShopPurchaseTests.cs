@@ -15,7 +15,7 @@ public class ShopPurchaseTests
         var price = Scenes.ShopArt.SkinPrices[skin];
         var game = EconomyDriving.Menu(s => s.SetInt("money", price + spare));
         var shop = game.OpenShop();
-        game.ShowSkinCell(skin - 2);
+        game.ShowSkinCell(skin);
         game.TapSkin(skin);
         game.Step();
         game.TapBuySkin(skin);

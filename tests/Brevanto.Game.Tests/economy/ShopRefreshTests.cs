@@ -21,8 +21,8 @@ public class ShopRefreshTests
 
         game.Step();
 
-        Assert.Equal(new Vector3(11f, -38f, 2f), entry.buyButton.LocalPosition);
-        Assert.Equal(new Vector2(56f, 56f), entry.cell.Rect.Size);
+        Assert.Equal(new Vector3(11f, ShopLayout.BuyButtonY, 2f), entry.buyButton.LocalPosition);
+        Assert.Equal(ShopLayout.CellSize, entry.cell.Rect.Size);
         Assert.Same(entry.sprite, entry.cell.GetComponent<UiImage>()!.Sprite);
         Assert.True(entry.cell.GetChild(1).ActiveSelf);
         Assert.Equal("4321", entry.cell.GetChild(1).GetComponent<UiText>()!.Text);

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Brevanto.Game;
+
+/// <summary>
+/// Where the shop's cells sit, in one place for the shop, the scene that builds it and whoever
+/// needs a cell in view. Strip units: the strips are drawn at <see cref="StripScale"/>, so that both
+/// ends of each catalogue show whole cells between the page arrows.
+/// </summary>
+public static class ShopLayout
+{
+    /// <summary>Every cell's rectangle; the shop puts it back each frame.</summary>
+    public static readonly Vector2 CellSize = new(56f, 56f);
+
+    /// <summary>A buy button sits this far below its cell's centre; the shop puts it back each frame.</summary>
+    public const float BuyButtonY = -38f;
+
+    /// <summary>One page of the skins strip is one cell.</summary>
+    public const float SkinPitch = 80f;
+
+    /// <summary>
+    /// Skin 0 at the strip's first stop (x = 0) and the last skin at its far stop (x = -1416) stand
+    /// the same distance from the view's ends; the awarded skins opened at -195, -595 and -995 come
+    /// out just left of the middle.
+    /// </summary>
+    public const float FirstSkinX = -132f;
+
+    /// <summary>The backgrounds strip's three stops span 72.5 units; five whole cells fit the view at its first stop.</summary>
+    public const float BackPitch = 66.5f;
+
+    /// <summary>Background 0 at the first stop (x = 0) stands as far in as skin 0; the last one shows whole at the far stop (x = -72.5).</summary>
+    public const float FirstBackX = -133f;
+
+    /// <summary>The scale the strips are drawn at.</summary>
+    public const float StripScale = 0.875f;
+
+    /// <summary>The strips' visible window, in strip units: both end cells fit, chosen ring and all.</summary>
+    public static readonly Vector2 ViewSize = new(332f, 112f);
+
+    /// <summary>Cells stand this high on their strip, their prices and buy buttons below.</summary>
+    public const float CellY = 12f;
+
+    public static float SkinX(int id) => FirstSkinX + (id * SkinPitch);
+
+    public static float BackX(int id) => FirstBackX + (id * BackPitch);
+}

@@ -1,0 +1,41 @@
+using Brevanto.Engine;
+
+namespace Brevanto.Game;
+
+/// <summary>
+/// The soft ends of a shop strip's view: an end fades only while a cell stands across it, so a cell
+/// half out of view melts into the backing while a whole cell at a strip's first or last stop is
+/// never dimmed. Works in the strip's own units, so it costs a few additions per cell.
+/// </summary>
+public sealed class stripFades : Behaviour
+{
+    /// <summary>How far a cell's rim reaches beyond its rectangle, each side, in strip units.</summary>
+    private const float RimMargin = 3f;
+
+    /// <summary>The moving strip; its cells are its children and its parent is the view.</summary>
+    public GameObject strip = null!;
+
+    public GameObject[] cells = [];
+
+    public GameObject fadeLeft = null!;
+
+    public GameObject fadeRight = null!;
+
+    protected override void Update()
+    {
+        var reach = strip.Parent!.Rect!.Size.X / 2f;
+        var x = strip.LocalPosition.X;
+        var cutLeft = false;
+        var cutRight = false;
+        foreach (var cell in cells)
+        {
+            var centre = x + cell.LocalPosition.X;
+            var half = (cell.Rect!.Size.X / 2f) + RimMargin;
+            cutLeft |= centre - half < -reach && centre + half > -reach;
+            cutRight |= centre - half < reach && centre + half > reach;
+        }
+
+        fadeLeft.SetActive(cutLeft);
+        fadeRight.SetActive(cutRight);
+    }
+}

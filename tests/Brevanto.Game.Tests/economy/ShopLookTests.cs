@@ -1,0 +1,109 @@
+using System.Numerics;
+using Brevanto.Engine;
+
+namespace Brevanto.Game.Tests.economy;
+
+/// <summary>
+/// How the shop's strips read at every stop of their paging: whole cells at the catalogues' ends,
+/// page arrows and the backing clear of the cells' view and inside the card, and soft ends only
+/// where a cell is cut by the view.
+/// </summary>
+public class ShopLookTests
+{
+    /// <summary>A cell's rim reaches this far beyond its rectangle on each side, canvas units.</summary>
+    private const float Rim = 3f;
+
+    /// <summary>The chosen marker's ring and glow fill this share of its picture; the rest is clear.</summary>
+    private const float RingReach = 0.93f;
+
+    [Fact]
+    public void At_every_stop_the_arrows_stay_beside_the_view_and_the_card_holds_the_backing_and_the_arrows()
+    {
+        var game = EconomyDriving.Menu();
+        game.OpenShop();
+        var panel = game.Screen().shop;
+        var card = Bounds(panel.FindChild("Shop Card")!);
+        foreach (var strip in new[] { "Skins", "Backs" })
+        {
+            var view = Bounds(panel.FindChild(strip + " View")!);
+            var backing = Bounds(panel.FindChild(strip + " Backing")!);
+            Assert.True(Inside(view, backing), $"the {strip} view runs past its backing");
+            Assert.True(Inside(backing, Shrunk(card, 6f)), $"the {strip} backing runs past the card");
+            foreach (var side in new[] { " Left", " Right" })
+            {
+                var arrow = Bounds(panel.FindChild(strip + side)!);
+                Assert.False(Overlap(arrow, view), $"{strip}{side} lies over the cells' view");
+                Assert.True(Inside(arrow, Shrunk(card, 6f)), $"{strip}{side} sticks out of the card");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 0, 0)]
+    [InlineData(true, -1416, 21)]
+    [InlineData(true, -195, 4)]
+    [InlineData(true, -595, 9)]
+    [InlineData(true, -995, 14)]
+    [InlineData(false, 0, 0)]
+    [InlineData(false, -72.5, 5)]
+    public void At_a_catalogue_end_or_an_award_stop_its_cell_shows_whole_with_its_chosen_ring_clear_of_the_fades(bool skins, float x, int id)
+    {
+        var game = EconomyDriving.Menu();
+        var shop = game.OpenShop();
+        var strip = skins ? shop.content : shop.contentBacks;
+        var entry = (skins ? shop.contentCells : shop.contentCellsBacks)[id];
+        strip.LocalPosition = strip.LocalPosition with { X = x };
+        game.Step();
+
+        var panel = game.Screen().shop;
+        var kind = skins ? "Skins" : "Backs";
+        var view = Bounds(panel.FindChild(kind + " View")!);
+        var marker = Bounds(entry.cell.GetChild(3));
+        var centre = (marker.Min + marker.Max) / 2f;
+        var ring = (centre + ((marker.Min - centre) * RingReach), centre + ((marker.Max - centre) * RingReach));
+        Assert.True(Inside(ring, view), $"cell {id} at {x} is cut by the view");
+        foreach (var side in new[] { " Fade Left", " Fade Right" })
+        {
+            var fade = panel.FindChild(kind + side)!;
+            Assert.False(fade.ActiveSelf && Overlap(Bounds(fade), ring), $"cell {id} at {x} lies under{side}");
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 0, false, true)]
+    [InlineData(true, -35, true, true)]
+    [InlineData(true, -1385, true, true)]
+    [InlineData(true, -1416, true, false)]
+    [InlineData(false, 0, false, false)]
+    [InlineData(false, -40, true, true)]
+    [InlineData(false, -72.5, true, false)]
+    public void An_end_of_the_view_fades_exactly_while_a_cell_stands_across_it(bool skins, float x, bool left, bool right)
+    {
+        var game = EconomyDriving.Menu();
+        var shop = game.OpenShop();
+        var strip = skins ? shop.content : shop.contentBacks;
+        strip.LocalPosition = strip.LocalPosition with { X = x };
+        game.Step();
+
+        var panel = game.Screen().shop;
+        var kind = skins ? "Skins" : "Backs";
+        var view = Bounds(panel.FindChild(kind + " View")!);
+        var cells = (skins ? shop.contentCells : shop.contentCellsBacks).Select(c => Widened(Bounds(c.cell), Rim)).ToList();
+        Assert.Equal(left, cells.Any(c => c.Min.X < view.Min.X && c.Max.X > view.Min.X));
+        Assert.Equal(right, cells.Any(c => c.Min.X < view.Max.X && c.Max.X > view.Max.X));
+        Assert.Equal(left, panel.FindChild(kind + " Fade Left")!.ActiveSelf);
+        Assert.Equal(right, panel.FindChild(kind + " Fade Right")!.ActiveSelf);
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(GameObject o) => o.Rect!.CanvasBounds();
+
+    private static bool Inside((Vector2 Min, Vector2 Max) inner, (Vector2 Min, Vector2 Max) outer) =>
+        inner.Min.X >= outer.Min.X - 0.01f && inner.Max.X <= outer.Max.X + 0.01f && inner.Min.Y >= outer.Min.Y - 0.01f && inner.Max.Y <= outer.Max.Y + 0.01f;
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    private static (Vector2 Min, Vector2 Max) Shrunk((Vector2 Min, Vector2 Max) r, float by) => (r.Min + new Vector2(by), r.Max - new Vector2(by));
+
+    private static (Vector2 Min, Vector2 Max) Widened((Vector2 Min, Vector2 Max) r, float by) => (r.Min - new Vector2(by, 0f), r.Max + new Vector2(by, 0f));
+}
