@@ -40,6 +40,9 @@ public sealed class giftManager : Behaviour
 
     private string?[]? amountTexts;
 
+    /// <summary>The tenth gift is taken: nothing restarts the chain, so no gift is ever due again.</summary>
+    public static bool IsChainFinished(IKeyValueStore store) => store.GetInt(TakenKeys[GiftCount - 1]) == 1;
+
     private Canvas? canvas;
 
     /// <summary>The panel's child 2 holds the ten gift cells in order.</summary>
@@ -170,7 +173,7 @@ public sealed class giftManager : Behaviour
 
     private void PayCoins(int amount)
     {
-        Find("Game Manager")!.GetComponent<gameManager>()!.addMoney(amount);
+        Find("Game Manager")!.GetComponent<gameManager>()!.addGiftMoney(amount);
         Audio?.PlayWin();
     }
 

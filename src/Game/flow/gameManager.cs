@@ -202,12 +202,19 @@ public sealed partial class gameManager : Behaviour
         pause = true;
     }
 
-    public void addMoney(int amount)
+    /// <summary>Coins the run earns: on a fifth level they are at stake until it is won.</summary>
+    public void addMoney(int amount) => Credit(amount, atStake: !IsEndless && LevelRules.IsMultipleOfFive(RegularLevel));
+
+    /// <summary>
+    /// A coin gift: it counts for the scene like any coins but is never taken back with a lost
+    /// bonus level, whose coins are only those collected on it.
+    /// </summary>
+    public void addGiftMoney(int amount) => Credit(amount, atStake: false);
+
+    private void Credit(int amount, bool atStake)
     {
         money += amount;
-
-        // Coins of a fifth level are at stake until it is won; an endless run never gives coins back.
-        if (!IsEndless && LevelRules.IsMultipleOfFive(RegularLevel))
+        if (atStake)
         {
             bonusMoney += amount;
         }

@@ -264,14 +264,17 @@ public sealed class canvasManager : Behaviour
         changeScore();
         Label(moneyText).Text = moneyNumber.Of(controller.money);
         RefreshMusicButton();
-        RefreshGiftBadge();
+        var chainFinished = giftManager.IsChainFinished(Store);
+        RefreshGiftBadge(chainFinished);
 
         var shown = Store.GetInt("level") - Store.GetInt("levelBonus") > 3;
         var shopBadge = shopButton.GetChild(0);
         Label(shopBadge).Enabled = shown;
         giftNotify.GetChild(0).GetComponent<UiImage>()!.Enabled = shown;
-        giftNotify.GetChild(1).GetComponent<UiImage>()!.Enabled = shown;
-        Label(giftNotify.GetChild(2)).Enabled = shown;
+
+        // Once the chain is finished the badge has nothing to offer; the button still opens the panel.
+        giftNotify.GetChild(1).GetComponent<UiImage>()!.Enabled = shown && !chainFinished;
+        Label(giftNotify.GetChild(2)).Enabled = shown && !chainFinished;
         shopBadge.SetActive(Store.GetInt("dailyNotify") == 1);
 
         if (openSettings && Shop.open)
@@ -299,12 +302,19 @@ public sealed class canvasManager : Behaviour
         panel.musicButton.GetComponent<UiImage>()!.Sprite = Store.GetInt("music") != 0 ? panel.musicOn : panel.musicOff;
     }
 
-    /// <summary>Either the hours until the next gift (within a day of the last one) or the "free gift" call, pulsing.</summary>
-    private void RefreshGiftBadge()
+    /// <summary>
+    /// Either the hours until the next gift (within a day of the last one) or the "free gift" call,
+    /// pulsing; neither once the last gift is taken.
+    /// </summary>
+    private void RefreshGiftBadge(bool chainFinished)
     {
         var text = giftNotify.GetChild(2);
         var clips = Clips(giftNotify);
-        if (GiftTakenAgo() is { TotalDays: < 1.0 } elapsed)
+        if (chainFinished)
+        {
+            clips.Stop("giftDay");
+        }
+        else if (GiftTakenAgo() is { TotalDays: < 1.0 } elapsed)
         {
             text.LocalScale = new Vector3(0.9f);
             Label(text).Text = giftHours.Of(24 - elapsed.Hours);

@@ -186,6 +186,51 @@ public class GiftTests
         Assert.Equal(new[] { 1 }, Available(game));
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 0)]
+    [InlineData(false, 3)]
+    public void Gift_coins_taken_before_a_bonus_level_stay_when_it_is_lost(bool runsOut, int collected)
+    {
+        var game = Start(s =>
+        {
+            s.SetInt("highScoreInfinity", 0);
+            s.SetInt("highScoreLevel", 0);
+            s.SetInt("level", 5);
+            s.SetInt("levelBonus", 0);
+            s.SetInt("levelBonus++", 0);
+            s.SetInt("money", 20);
+        });
+        game.OpenGifts();
+        game.TapGift(0);
+        game.Tap(game.Screen().gift.FindChild("Close Button")!);
+        Assert.Equal(70, game.Controller().money);
+
+        game.StartQuietRun();
+        Assert.True(game.Generator().isBonusLevel);
+        for (var i = 0; i < collected; i++)
+        {
+            game.PickUpCoin();
+        }
+
+        // The coins collected on the bonus level are at stake; the gift's are not.
+        Assert.Equal((70 + collected, collected), (game.Controller().money, game.Controller().bonusMoney));
+        var before = game.Controller();
+        game.Crash();
+        if (runsOut)
+        {
+            game.StepUntil(() => !game.IsOfferShown(), 60 * 20);
+        }
+        else
+        {
+            game.Offer().buttonClose();
+        }
+
+        game.StepUntilReloaded(before);
+        Assert.Equal(70, game.Controller().money);
+        Assert.Equal(70, game.Store.GetInt("money"));
+    }
+
     [Fact]
     public void The_close_button_hides_the_panel_and_its_backdrop_and_lets_a_run_start()
     {

@@ -75,6 +75,39 @@ public class ScreenControllerTests
         Assert.Equal(pulsing, badge.Clips().IsPlayingClip("giftDay"));
     }
 
+    [Theory]
+    [InlineData(30, "en")]
+    [InlineData(3 * 24 * 60, "en")]
+    [InlineData(3 * 24 * 60, "ru")]
+    public void Once_the_tenth_gift_is_taken_the_badge_offers_nothing_and_never_pulses(int minutesAgo, string language)
+    {
+        var game = UiDriving.Started(s =>
+        {
+            s.SetInt("level", 6);
+            for (var i = 0; i < giftManager.GiftCount; i++)
+            {
+                s.SetInt("takenGift" + i, 1);
+            }
+
+            s.SetString("dateTakenGift", StoredDate.Write(UiDriving.Noon - TimeSpan.FromMinutes(minutesAgo)));
+        }, language);
+
+        var badge = game.Screen().giftNotify;
+        for (var i = 0; i < 240; i++)
+        {
+            game.Step();
+            Assert.False(badge.Clips().IsPlayingClip("giftDay"), $"the badge pulsed at frame {i}");
+        }
+
+        Assert.False(badge.GetChild(1).Picture().Enabled);
+        Assert.False(badge.GetChild(2).Label().Enabled);
+
+        // The button itself stays: the panel still shows the gifts taken.
+        Assert.True(badge.GetChild(0).Picture().Enabled);
+        game.TapInterfaceObject(badge.GetChild(0));
+        Assert.True(game.Screen().gift.ActiveSelf);
+    }
+
     [Fact]
     public void A_gift_date_that_no_longer_reads_back_counts_as_a_day_ago()
     {
