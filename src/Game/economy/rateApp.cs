@@ -98,7 +98,11 @@ public sealed class rateApp : Behaviour
         }
     }
 
-    /// <summary>A star tap with its number; one rating per dialog, so a tap while one is under way is ignored.</summary>
+    /// <summary>
+    /// A star tap with its number; one rating per dialog, so a tap while one is under way is ignored.
+    /// The backdrop stays until the rating has paid: a tap behind the dialog in the wait (the shop,
+    /// the gifts) would close it and cut the promised reward short.
+    /// </summary>
     public void Rate(int rt)
     {
         if (rating is { IsRunning: true })
@@ -107,7 +111,6 @@ public sealed class rateApp : Behaviour
         }
 
         Store.SetInt("isRate", 1);
-        Screen.setBackBackground(false);
         allRate = rt;
         rating = StartSequence(Rating(rt));
     }
@@ -134,8 +137,7 @@ public sealed class rateApp : Behaviour
         }
 
         Store.SetInt("rateApp", 0);
-        open = false;
-        GameObject.SetActive(false);
+        Close();
 
         // Paid straight into the balance, not as coins picked up in the run.
         var controller = Game;

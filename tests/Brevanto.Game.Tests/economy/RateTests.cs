@@ -62,7 +62,7 @@ public class RateTests
         game.Step();
 
         Assert.Equal(1, game.Store.GetInt("isRate"));
-        Assert.False(game.Screen().backBackground.ActiveSelf);
+        Assert.True(game.Screen().backBackground.ActiveSelf);
         Assert.Equal(new[] { Yellow, Yellow, Yellow, Yellow, Grey }, StarColours(dialog));
         Assert.Empty(game.Urls.Opened);
         Assert.Equal(10, game.Controller().money);
@@ -76,6 +76,7 @@ public class RateTests
         Assert.Equal(160, game.Controller().money);
         Assert.Equal(160, game.Store.GetInt("money"));
         Assert.Equal(0, game.Store.GetInt("rateApp"));
+        Assert.False(game.Screen().backBackground.ActiveSelf);
         Assert.Equal(0, game.Controller().levelMoney);
         game.AssertNoErrors();
     }
@@ -167,21 +168,62 @@ public class RateTests
         Assert.False(game.Controller().isPause());
     }
 
-    [Fact]
-    public void A_dialog_closed_during_the_rating_wait_opens_no_page_and_pays_nothing()
+    public enum BehindTheDialog
+    {
+        ShopButton,
+        SettingsButton,
+        GiftButton,
+        SwitchButton,
+        StartArea,
+    }
+
+    [Theory]
+    [InlineData(BehindTheDialog.ShopButton)]
+    [InlineData(BehindTheDialog.SettingsButton)]
+    [InlineData(BehindTheDialog.GiftButton)]
+    [InlineData(BehindTheDialog.SwitchButton)]
+    [InlineData(BehindTheDialog.StartArea)]
+    public void A_tap_behind_the_dialog_during_the_rating_wait_is_refused_and_the_rating_pays_once(BehindTheDialog behind)
     {
         var game = AtLevel(19, 3, money: 0);
         var dialog = game.Rating();
+        var screen = game.Screen();
+        var scene = game.Controller();
 
         game.Tap(dialog.stars.GetChild(4));
-        game.Screen().buttonShowShop(0);
+        game.Step();
+        switch (behind)
+        {
+            case BehindTheDialog.ShopButton:
+                game.TapInterfaceObject(screen.shopButton);
+                break;
+            case BehindTheDialog.SettingsButton:
+                game.TapInterfaceObject(screen.settingsButton);
+                break;
+            case BehindTheDialog.GiftButton:
+                game.TapInterfaceObject(screen.giftNotify.GetChild(0));
+                break;
+            case BehindTheDialog.SwitchButton:
+                game.TapInterfaceObject(screen.switchButton);
+                break;
+            case BehindTheDialog.StartArea:
+                game.TapWorldObject("tapTrigger");
+                break;
+        }
+
+        Assert.True(dialog.open);
         game.Seconds(1.2);
 
+        Assert.Same(scene, game.Controller());
+        Assert.False(game.Shop().open);
+        Assert.False(screen.IsSettingsOpen());
+        Assert.False(game.Gifts().open);
+        Assert.True(game.Controller().isPause());
         Assert.False(dialog.open);
-        Assert.Equal(1, game.Store.GetInt("isRate"));
-        Assert.Equal(1, game.Store.GetInt("rateApp"));
-        Assert.Empty(game.Urls.Opened);
-        Assert.Equal(0, game.Store.GetInt("money"));
+        Assert.False(screen.backBackground.ActiveSelf);
+        Assert.Equal(new[] { StorePage }, game.Urls.Opened);
+        Assert.Equal(150, game.Store.GetInt("money"));
+        Assert.Equal(0, game.Store.GetInt("rateApp"));
     }
 
     private static GameFixture AtLevel(int level, int levelBonus, int mode = 0, int money = 0, Action<IKeyValueStore>? prepare = null)
