@@ -24,12 +24,16 @@ public static partial class GameScene
             bigStone = WorldTemplates.Biomes[0].bigStones[0],
             coin = WorldTemplates.Coin,
             finish = WorldTemplates.Finish,
-            freequencyTree = 30f,
-            freequencyStone = 12f,
-            freequencyBigStone = 4f,
-            freequencyCoin = 6f,
-            startPercentFreeq = 0.5f,
-            speedFreeq = 3f,
+            // The chances hold their start values through a run: a bonus level lays its coin chains
+            // only while the coin chance stays exactly where the bonus level sets it. The difficulty
+            // climbs by level instead: more trees from the fourth regular level, big stones from
+            // the fifth, rolling stones from the tenth, and a faster slope from tier to tier.
+            freequencyTree = 22f,
+            freequencyStone = 8f,
+            freequencyBigStone = 3f,
+            freequencyCoin = 5f,
+            startPercentFreeq = 1f,
+            speedFreeq = 0f,
         });
 
         var tap = world.CreateObject("tapTrigger");
