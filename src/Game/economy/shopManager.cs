@@ -260,6 +260,9 @@ public sealed class shopManager : Behaviour
         var entry = catalogue.Cells[id];
         if (!Game.takeMoney(entry.price))
         {
+            // Nothing changes, but the player is told: the price shakes its head with a soft sound.
+            entry.buyButton.GetComponent<Animation>()?.Play(Scenes.EconomyArt.BuyRefused.Name);
+            Find("Audio")?.GetComponent<audioManager>()?.PlayRefuse();
             yield break;
         }
 

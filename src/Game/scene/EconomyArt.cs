@@ -79,11 +79,18 @@ public static class EconomyArt
         .Build();
 
     /// <summary>The green buy button with its coin.</summary>
-    public static readonly Sprite BuyButton = Sprite.Create("econ.buy", 132, 52)
-        .RoundedRect(new Vector2(0f, -0.1f), new Vector2(2.45f, 0.86f), 0.86f, Color.Hex("#22995a"))
-        .RoundedRect(new Vector2(0f, 0.06f), new Vector2(2.45f, 0.86f), 0.86f, Buy)
-        .Circle(new Vector2(-1.55f, 0.08f), 0.5f, SpriteFill.Linear(Color.Hex("#f29d00"), Color.Hex("#ffe066"))).Outline(Color.Hex("#c77800"), 0.08f)
-        .Circle(new Vector2(-1.55f, 0.08f), 0.27f, Color.Hex("#ffd43b"))
+    public static readonly Sprite BuyButton = BuyFace("econ.buy", Buy, Color.Hex("#22995a"));
+
+    /// <summary>The buy button gone red for a moment: the coins do not cover the price.</summary>
+    public static readonly Sprite BuyRefusedFace = BuyFace("econ.buy.refused", Color.Hex("#ff6b6b"), Color.Hex("#d94848"));
+
+    /// <summary>
+    /// A buy tap the coins do not cover: the button shakes its head and blushes red, then settles
+    /// where the shop keeps it.
+    /// </summary>
+    public static readonly AnimationClip BuyRefused = AnimationClip.Create("buyRefused", 0.45f)
+        .Position("", Shake(0f, 0f), Shake(0.05f, -7f), Shake(0.12f, 7f), Shake(0.19f, -5f), Shake(0.26f, 4f), Shake(0.33f, -2f), Shake(0.4f, 0f))
+        .Alpha("Refused", new Key<float>(0f, 0f), new Key<float>(0.06f, 1f), new Key<float>(0.3f, 1f), new Key<float>(0.45f, 0f))
         .Build();
 
     /// <summary>A thin light rim round a cell's picture.</summary>
@@ -174,6 +181,25 @@ public static class EconomyArt
         .Circle(new Vector2(0f, 0.6f), 0.11f, Color.Hex("#ffb300"))
         .Build();
 
+    /// <summary>A warm golden glow behind today's gift.</summary>
+    public static readonly Sprite GiftGlow = Sprite.Create("econ.gift.glow", 96, 96)
+        .Circle(Vector2.Zero, 1f, SpriteFill.Radial(Vector2.Zero, 1f, new GradientStop(0f, Gold.WithAlpha(0.8f)), new GradientStop(0.45f, Gold.WithAlpha(0.4f)), new GradientStop(1f, Gold.WithAlpha(0f))))
+        .Build();
+
+    /// <summary>A golden rim round today's gift slot; nine-sliced to any slot.</summary>
+    public static readonly Sprite GiftFrame = Sprite.Create("econ.gift.frame", 64, 64)
+        .RoundedRect(Vector2.Zero, new Vector2(0.95f, 0.95f), 0.42f, Gold.WithAlpha(0.12f)).Outline(Gold, 0.1f)
+        .Border(16f)
+        .Build();
+
+    /// <summary>Today's gift breathes its glow while it waits to be taken.</summary>
+    public static readonly AnimationClip TodayGlow = AnimationClip.Create("todayGlow", 1.2f)
+        .Alpha("Glow", new Key<float>(0f, 0.55f), new Key<float>(0.6f, 1f), new Key<float>(1.2f, 0.55f))
+        .Scale("Glow", Keys(0f, 0.9f), Keys(0.6f, 1.06f), Keys(1.2f, 0.9f))
+        .Alpha("Frame", new Key<float>(0f, 0.7f), new Key<float>(0.6f, 1f), new Key<float>(1.2f, 0.7f))
+        .Loop()
+        .Build();
+
     /// <summary>The cell's pop when its entry is bought.</summary>
     public static readonly AnimationClip CellBuy = AnimationClip.Create("cellBuy", 0.45f)
         .Scale("", Keys(0f, 1f), Keys(0.12f, 1.3f), Keys(0.28f, 0.92f), Keys(0.45f, 1f))
@@ -191,6 +217,15 @@ public static class EconomyArt
         .Scale("", Keys(0f, 1f), Keys(0.15f, 1.35f), Keys(0.35f, 0.9f), Keys(0.5f, 1f))
         .Rotation("", new Key<float>(0f, 0f), new Key<float>(0.5f, 0f))
         .Build();
+
+    private static Sprite BuyFace(string name, Color face, Color lip) => Sprite.Create(name, 132, 52)
+        .RoundedRect(new Vector2(0f, -0.1f), new Vector2(2.45f, 0.86f), 0.86f, lip)
+        .RoundedRect(new Vector2(0f, 0.06f), new Vector2(2.45f, 0.86f), 0.86f, face)
+        .Circle(new Vector2(-1.55f, 0.08f), 0.5f, SpriteFill.Linear(Color.Hex("#f29d00"), Color.Hex("#ffe066"))).Outline(Color.Hex("#c77800"), 0.08f)
+        .Circle(new Vector2(-1.55f, 0.08f), 0.27f, Color.Hex("#ffd43b"))
+        .Build();
+
+    private static Key<Vector3> Shake(float time, float dx) => new(time, new Vector3(dx, ShopLayout.BuyButtonY, 0f));
 
     private static Sprite EdgeFade(string name, float towards) => Sprite.Create(name, 32, 64)
         .Rect(Vector2.Zero, new Vector2(1.1f, 2.2f), SpriteFill.Linear(towards, new GradientStop(0f, Color.White), new GradientStop(0.3f, Color.White.WithAlpha(0.9f)), new GradientStop(1f, Color.White.WithAlpha(0f))))

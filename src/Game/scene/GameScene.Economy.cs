@@ -150,7 +150,9 @@ public static partial class GameScene
 
         // The buy button comes after the price, so it covers it while the entry is tried on.
         var buy = Ui.Button(cell, "Buy", new Vector2(0f, ShopLayout.BuyButtonY), new Vector2(66f, 26f), EconomyArt.BuyButton, onBuy);
+        Icon(buy.GameObject, "Refused", EconomyArt.BuyRefusedFace, new Vector2(66f, 26f), Color.White.WithAlpha(0f));
         Label(buy.GameObject, "Label", priceText, 13f, Color.White, new Vector2(9f, 1f), new Vector2(46f, 18f), bold: true);
+        buy.GameObject.AddComponent<Animation>().AddClip(EconomyArt.BuyRefused);
         buy.GameObject.SetActive(false);
 
         Icon(cell, "Chosen", EconomyArt.ChosenRing, new Vector2(70f, 70f)).SetActive(false);
@@ -193,12 +195,15 @@ public static partial class GameScene
         var slots = Ui.Rect(panel, "Slots", Vector2.Zero, new Vector2(300f, 440f));
         var days = Ui.Rect(panel, "Days", Vector2.Zero, new Vector2(300f, 440f));
         gifts.gifts = GiftArt.Plan;
+        var glows = new GameObject[giftManager.GiftCount];
+        var cells = new Animation[giftManager.GiftCount];
         for (var i = 0; i < giftManager.GiftCount; i++)
         {
             var id = i;
             var gift = GiftArt.Plan[i];
             var (position, size) = GiftSlot(i);
             var slot = Ui.Image(slots, $"Slot {i}", position, size, EconomyArt.Tile, EconomyArt.Soft, raycastTarget: false).GameObject;
+            glows[i] = TodayMark(slot, size);
             var badge = Icon(slot, "Day", EconomyArt.Disc, new Vector2(22f, 22f), EconomyArt.Accent);
             badge.LocalPosition = new Vector3((-size.X / 2f) + 16f, (size.Y / 2f) - 16f, 0f);
             Label(badge, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 12f, Color.White, Vector2.Zero, new Vector2(22f, 16f), bold: true);
@@ -215,6 +220,7 @@ public static partial class GameScene
             var clips = cell.AddComponent<Animation>();
             clips.AddClip(EconomyArt.GiftDay);
             clips.AddClip(EconomyArt.GiftTake);
+            cells[i] = clips;
 
             var bow = Icon(cell, "Bow", EconomyArt.Present, new Vector2(24f, 24f));
             bow.LocalPosition = new Vector3(24f, 22f, 0f);
@@ -225,6 +231,8 @@ public static partial class GameScene
             amount.SetActive(false);
         }
 
+        panel.AddComponent(new todayGlow { cells = cells, marks = glows });
+
         var close = Ui.Button(panel, "Close Button", new Vector2(146f, 251f), new Vector2(40f, 40f), EconomyArt.RoundButton, gifts.buttonClose, EconomyArt.Ink);
         Icon(close.GameObject, "Icon", EconomyArt.CloseIcon, new Vector2(14f, 14f));
 
@@ -232,6 +240,17 @@ public static partial class GameScene
         gifts.scaler = true;
         gifts._A = new Vector2(1f, 1f);
         gifts._B = new Vector2(0.92f, 2.25f);
+    }
+
+    /// <summary>Today's mark on a gift slot, behind the slot's picture and labels: a golden rim and a breathing glow; hidden until its gift is due.</summary>
+    private static GameObject TodayMark(GameObject slot, Vector2 size)
+    {
+        var today = Ui.Rect(slot, "Today", Vector2.Zero, size);
+        Ui.Image(today, "Frame", Vector2.Zero, size + new Vector2(6f, 6f), EconomyArt.GiftFrame, raycastTarget: false);
+        Ui.Image(today, "Glow", new Vector2(0f, 6f), new Vector2(96f, 96f), EconomyArt.GiftGlow, raycastTarget: false);
+        AddAutoClips(today, EconomyArt.TodayGlow);
+        today.SetActive(false);
+        return today;
     }
 
     /// <summary>Days 1–9 in a three-by-three grid, day 10 as a wide slot underneath.</summary>

@@ -40,7 +40,7 @@ public static partial class GameScene
 
         var camera = scene.MainCamera.GetComponent<SceneCamera>()!;
         Veil(root, "Top Veil", 190f, TopVeil, camera);
-        BuildHeadUp(root, screen);
+        var purse = BuildHeadUp(root, screen);
         (screen.progressBar, scene.ProgressBar) = BuildBar(root, "Progress Bar", Accent, HighDistance, withMarker: true);
         (screen.progressBarInfinity, scene.ProgressBarInfinity) = BuildBar(root, "Progress Bar Infinity", EndlessBar, EndlessBar, withMarker: false);
         scene.ProgressBarInfinity.infinityProgressBar = true;
@@ -68,6 +68,7 @@ public static partial class GameScene
         scene.TutorialOverlay.SetActive(false);
         screen.tutorialGame = scene.TutorialOverlay;
 
+        scene.CoinFlights = BuildCoinFlights(root, purse);
         screen.panel = BuildTransition(root);
         screen.winEffectLeft = BuildWinEffect(scene.World, "Win Effect Left", -4.3f, new Vector2(0.35f, 1f));
         screen.winEffectRight = BuildWinEffect(scene.World, "Win Effect Right", 4.3f, new Vector2(-0.35f, 1f));
@@ -80,16 +81,19 @@ public static partial class GameScene
         scene.ProgressBar.gameManager = controller;
         scene.ProgressBar.GameObject.GetChild(0).GetComponent<progressBar>()!.gameManager = controller;
         scene.ProgressBarInfinity.gameManager = controller;
+        scene.CoinFlights.gameManager = scene.GameManager;
+        scene.CoinFlights.gifts = scene.GiftManager;
 
         // Whatever others hung on "Canvas" while building, the transition panel covers it all.
         scene.CanvasManager.panel.SetParent(scene.Canvas, keepWorldPosition: false);
     }
 
-    /// <summary>Coins at the top right, the score big at the top, the best score with its crown below it.</summary>
-    private static void BuildHeadUp(GameObject root, canvasManager screen)
+    /// <summary>Coins at the top right, the score big at the top, the best score with its crown below it; returns the counter's coin.</summary>
+    private static GameObject BuildHeadUp(GameObject root, canvasManager screen)
     {
         var wallet = Ui.Image(root, "Money Panel", new Vector2(112f, 282f), new Vector2(118f, 42f), Pill, raycastTarget: false).GameObject;
-        Ui.Image(wallet, "Coin", new Vector2(-38f, 1f), new Vector2(30f, 30f), Coin, raycastTarget: false);
+        var purse = Ui.Image(wallet, "Coin", new Vector2(-38f, 1f), new Vector2(30f, 30f), Coin, raycastTarget: false).GameObject;
+        AddClips(purse, Pop("coinLands", 0.18f, 1.25f));
         var money = Ui.Text(wallet, "Money", "0", 26f, Ink, TextAlignment.Center, new Vector2(14f, 0f), new Vector2(76f, 36f));
         money.Bold = true;
         money.WordWrap = false;
@@ -119,6 +123,7 @@ public static partial class GameScene
                 .Position("", Ease(home, home + new Vector3(0f, 40f, 0f), 0f, 0.35f, EaseOut))
                 .Build());
         screen.highScore = best.GameObject;
+        return purse;
     }
 
     /// <summary>
@@ -324,6 +329,20 @@ public static partial class GameScene
         text.WordWrap = false;
     }
 
+    /// <summary>A few coins, hidden until coins are gained, that fly over every panel to the counter's coin.</summary>
+    private static coinFlights BuildCoinFlights(GameObject root, GameObject purse)
+    {
+        var o = Ui.Rect(root, "Coin Flights", Vector2.Zero, Canvas.ReferenceSize);
+        var coins = new GameObject[12];
+        for (var i = 0; i < coins.Length; i++)
+        {
+            coins[i] = Ui.Image(o, "Flying Coin", Vector2.Zero, new Vector2(24f, 24f), Coin, raycastTarget: false).GameObject;
+            coins[i].SetActive(false);
+        }
+
+        return o.AddComponent(new coinFlights { target = purse, coins = coins });
+    }
+
     /// <summary>The full-screen snow-white transition panel: it clears when the scene appears and covers it before a reload.</summary>
     private static GameObject BuildTransition(GameObject root)
     {
@@ -392,6 +411,8 @@ public sealed partial class SceneObjects
     public progressBar ProgressBarInfinity = null!;
 
     public localization Localization = null!;
+
+    public coinFlights CoinFlights = null!;
 
     public settings Settings = null!;
 

@@ -333,6 +333,52 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
         }
         );
 
+        yield return ("shop-refused", () =>
+        {
+            // A buy tap the coins do not cover: the price shakes its head, red for a moment.
+            var game = GalleryGame.Start(s => { Returning(s); s.SetInt("money", 120); });
+            game.Screen.buttonShowShop(0);
+            game.Seconds(1);
+            var shop = game.Screen.shop.GetComponent<shopManager>()!;
+            game.Tap(shop.contentCells[2].cell);
+            game.Seconds(0.3);
+            game.Tap(shop.contentCells[2].buyButton);
+            game.Seconds(0.1);
+            return game;
+        }
+        );
+
+        yield return ("gift-coins-flying", () =>
+        {
+            // The first gift taken: its coins on their way to the counter.
+            var game = GalleryGame.Start(Returning);
+            game.Screen.buttonShowGift();
+            game.Seconds(0.5);
+            game.Tap(game.Screen.gift.GetChild(2).GetChild(0));
+            game.Seconds(0.3);
+            return game;
+        }
+        );
+
+        yield return ("gift-day-4", () =>
+        {
+            // Three days collected (the headless clock reads 5 January, noon): their amounts show, and the fourth day's gift glows.
+            var game = GalleryGame.Start(s =>
+            {
+                Returning(s);
+                for (var i = 0; i < 3; i++)
+                {
+                    s.SetInt("takenGift" + i, 1);
+                }
+
+                s.SetString("dateTakenGift", StoredDate.Write(new DateTime(2026, 1, 3, 12, 0, 0, DateTimeKind.Local)));
+            });
+            game.Screen.buttonShowGift();
+            game.Seconds(1);
+            return game;
+        }
+        );
+
         yield return ("settings", () =>
         {
             var game = GalleryGame.Start(Returning);
