@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Brevanto.Engine;
 using Microsoft.Data.Sqlite;
@@ -11,18 +12,22 @@ namespace Brevanto.Desktop.Storage;
 /// <para>
 /// Opening policy:
 /// <list type="bullet">
-/// <item>A file that is not a database, is damaged, holds another program's tables or values this
-/// game never writes is moved aside to <c>&lt;file&gt;.corrupt-&lt;yyyyMMdd-HHmmss&gt;</c> (its
-/// journal beside it) and a fresh store starts in its place; one log line says so.</item>
+/// <item>A file that is not a database, is damaged, holds another program's tables or a row without
+/// a key is moved aside to <c>&lt;file&gt;.corrupt-&lt;yyyyMMdd-HHmmss&gt;</c> (its journal beside
+/// it) and a fresh store starts in its place; one log line says so. One value this game cannot take
+/// is left out with a log line; the rest of the save is kept.</item>
+/// <item>A file written by a newer version of the game is read as far as it can be and never changed:
+/// the session runs without saving.</item>
 /// <item>One game process owns the file at a time (SQLite's exclusive locking mode, held for the
 /// whole session). A file held by another process is waited for up to the busy timeout; after
-/// that this session keeps its progress in memory only, leaves the other process's file untouched,
-/// and says so in one log line.</item>
-/// <item>Any other failure to open (no permission, a full disk) also runs the session in memory
-/// without touching the file, since the file itself may be fine.</item>
-/// <item>A commit that fails later (a full disk) is logged once and kept for the next frame's
-/// commit; nothing is thrown into the frame.</item>
+/// that this session runs without saving and leaves the other process's file untouched.</item>
+/// <item>A file that can be read but not written (no permission, a read-only disk) is read, and the
+/// session runs without saving; so does one that cannot be opened at all, from nothing.</item>
+/// <item>A commit that fails later (a full disk) is logged once and retried every frame until it
+/// succeeds, and for a bounded time when the store is disposed; nothing is thrown into the frame.</item>
 /// </list>
+/// Whenever progress is not reaching the file, <see cref="IsSaving"/> is false and each cause is one
+/// log line.
 /// </para>
 /// Values are typed: integers and texts as they are, floats as their exact 32 bits, so NaN
 /// payloads, infinities and −0 come back bit for bit. The journal is WAL with synchronous=NORMAL:
@@ -37,35 +42,19 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     /// <summary>How long opening waits for a file another process holds.</summary>
     public static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromSeconds(2);
 
-    /// <summary>Marks the file as this game's ("BRVT"); written by <see cref="CreateSchemaSql"/>.</summary>
-    private const long ApplicationId = 0x42525654;
+    /// <summary>How long closing keeps retrying writes that failed before it gives them up.</summary>
+    public static readonly TimeSpan DefaultCloseLimit = TimeSpan.FromSeconds(2);
 
-    private const long SchemaVersion = 1;
-
-    // kind: 0 integer, 1 float (number holds its 32 bits), 2 text.
-    private const string CreateSchemaSql = """
-        CREATE TABLE store_values (
-            key TEXT PRIMARY KEY NOT NULL,
-            kind INTEGER NOT NULL,
-            number INTEGER NOT NULL,
-            text TEXT
-        ) STRICT;
-        PRAGMA application_id = 1112692308;
-        PRAGMA user_version = 1;
-        """;
+    private static readonly TimeSpan FlushRetryDelay = TimeSpan.FromMilliseconds(50);
 
     private readonly IGameLog log;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteParameter keyParameter;
-    private readonly SqliteParameter kindParameter;
-    private readonly SqliteParameter numberParameter;
-    private readonly SqliteParameter textParameter;
-    private readonly SqliteCommand deleteAll;
+    private readonly FrameWriter writer;
 
     // Writes not yet on disk: this frame's, plus any a failed commit left behind.
     private readonly Dictionary<string, StoreValue> unsaved = new(StringComparer.Ordinal);
     private bool unsavedDeleteAll;
-    private bool commitFailing;
+    private string? failure;
+    private bool disposed;
 
     private SqliteKeyValueStore(SqliteConnection connection, string filePath, bool isMemoryOnly, IGameLog log, IEnumerable<KeyValuePair<string, StoreValue>> stored)
     {
@@ -74,29 +63,32 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         IsMemoryOnly = isMemoryOnly;
         this.log = log;
         Load(stored);
-
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT OR REPLACE INTO store_values (key, kind, number, text) VALUES ($key, $kind, $number, $text)";
-        keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
-        kindParameter = upsert.Parameters.Add("$kind", SqliteType.Integer);
-        numberParameter = upsert.Parameters.Add("$number", SqliteType.Integer);
-        textParameter = upsert.Parameters.Add("$text", SqliteType.Text);
-        deleteAll = connection.CreateCommand();
-        deleteAll.CommandText = "DELETE FROM store_values";
+        writer = new FrameWriter(connection);
     }
 
-    /// <summary>The file this store was asked to use (also when it fell back to memory).</summary>
+    /// <summary>The file this store was asked to use (also when it fell back to memory); empty when there was none.</summary>
     public string FilePath { get; }
 
-    /// <summary>True when this session's progress is not being saved (file held elsewhere or unusable).</summary>
+    /// <summary>True when this session's progress is kept in memory only (the file could not be used).</summary>
     public bool IsMemoryOnly { get; }
+
+    /// <summary>False while progress is not reaching the file: a session in memory, or commits failing (a full disk).</summary>
+    public override bool IsSaving => !IsMemoryOnly && failure is null;
+
+    /// <summary>How long <see cref="Dispose"/> keeps retrying writes that failed.</summary>
+    public TimeSpan CloseLimit { get; set; } = DefaultCloseLimit;
 
     /// <summary>The open database, shared with the services that keep their own tables in it (reminders).</summary>
     internal SqliteConnection Connection { get; }
 
+    protected override bool HasUnsavedWrites => unsavedDeleteAll || unsaved.Count > 0;
+
     /// <summary>Opens <see cref="FileName"/> in the data directory of this process.</summary>
     public static SqliteKeyValueStore OpenInDataDirectory(IGameLog log) =>
         Open(Path.Combine(DataDirectory.CreateForCurrentProcess(), FileName), log);
+
+    /// <summary>A session without a save file at all (no folder to keep one in); the caller has said why.</summary>
+    public static SqliteKeyValueStore WithoutFile(IGameLog log) => InMemory("", log, []);
 
     /// <summary>Opens (or creates) the store at <paramref name="filePath"/>; never throws for a bad or busy file.</summary>
     public static SqliteKeyValueStore Open(string filePath, IGameLog log, TimeSpan? busyTimeout = null)
@@ -119,23 +111,50 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             }
             catch (Exception again) when (again is SqliteException or StoreUnreadableException or IOException or UnauthorizedAccessException)
             {
-                return InMemory(filePath, log, $"could not be read ({unreadable.Message}) nor replaced ({again.Message})");
+                return NotSaving(filePath, log, $"could not be read ({unreadable.Message}) nor replaced ({again.Message})", []);
             }
         }
         catch (SqliteException busy) when (IsBusy(busy))
         {
-            return InMemory(filePath, log, string.Create(CultureInfo.InvariantCulture, $"is in use by another process (waited {timeout.TotalSeconds:0.#} s)"));
+            return NotSaving(filePath, log, string.Create(CultureInfo.InvariantCulture, $"is in use by another process (waited {timeout.TotalSeconds:0.#} s)"), []);
         }
         catch (Exception other) when (other is SqliteException or IOException or UnauthorizedAccessException)
         {
-            return InMemory(filePath, log, $"cannot be opened ({other.Message})");
+            // Perhaps only writing is refused (a read-only disk or file): show what the file holds.
+            var shown = ReadOnly(filePath, log);
+            var reason = shown is null ? $"cannot be opened ({other.Message})" : $"can be read but not written ({other.Message})";
+            return NotSaving(filePath, log, reason, shown ?? []);
         }
     }
 
+    /// <summary>Commits this frame's writes, then keeps retrying any that failed for up to <paramref name="limit"/>; says in one line what is lost.</summary>
+    private void Flush(TimeSpan limit)
+    {
+        Commit();
+        var clock = Stopwatch.StartNew();
+        while (HasUnsavedWrites && clock.Elapsed < limit)
+        {
+            Thread.Sleep(FlushRetryDelay);
+            TrySave();
+        }
+
+        if (HasUnsavedWrites)
+        {
+            log.Error(string.Create(CultureInfo.InvariantCulture, $"Store: {unsaved.Count} changed values could not be saved to {FilePath} ({failure}); they are lost."));
+        }
+    }
+
+    /// <summary>Saves what is still unsaved (for a bounded time), then closes the file.</summary>
     public void Dispose()
     {
-        upsert.Dispose();
-        deleteAll.Dispose();
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Flush(CloseLimit);
+        writer.Dispose();
         Connection.Dispose();
     }
 
@@ -152,79 +171,57 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             unsaved[writes[i].Key] = writes[i].Value;
         }
 
+        TrySave();
+    }
+
+    private void TrySave()
+    {
         try
         {
-            WriteUnsaved();
+            writer.Write(unsavedDeleteAll, unsaved);
             unsaved.Clear();
             unsavedDeleteAll = false;
-            if (commitFailing)
+            if (failure is not null)
             {
-                commitFailing = false;
+                failure = null;
                 log.Debug($"Store: saving to {FilePath} works again.");
             }
         }
         catch (SqliteException e)
         {
-            // Kept in memory and retried with the next frame's commit; said once, not every frame.
-            if (!commitFailing)
+            // Kept in memory and retried every frame; said once, not every frame.
+            if (failure is null)
             {
-                commitFailing = true;
-                log.Error($"Store: saving to {FilePath} failed ({e.Message}); retrying with the next changes.");
+                failure = e.Message;
+                log.Error($"Store: saving to {FilePath} failed ({e.Message}); progress is kept and saved as soon as it can be.");
             }
         }
     }
 
-    private void WriteUnsaved()
-    {
-        using var transaction = Connection.BeginTransaction();
-        if (unsavedDeleteAll)
-        {
-            deleteAll.Transaction = transaction;
-            deleteAll.ExecuteNonQuery();
-        }
-
-        upsert.Transaction = transaction;
-        foreach (var (key, value) in unsaved)
-        {
-            keyParameter.Value = key;
-            kindParameter.Value = (long)value.Kind;
-            numberParameter.Value = value.Kind switch
-            {
-                StoreValueKind.Int => (long)value.Int,
-                StoreValueKind.Float => (long)BitConverter.SingleToInt32Bits(value.Float),
-                _ => 0L,
-            };
-            textParameter.Value = value.Kind == StoreValueKind.Text ? value.Text ?? "" : DBNull.Value;
-            upsert.ExecuteNonQuery();
-        }
-
-        transaction.Commit();
-    }
-
     private static SqliteKeyValueStore OpenFile(string filePath, IGameLog log, TimeSpan busyTimeout)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = filePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-            // Whole seconds; the driver retries a busy file until then.
-            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(busyTimeout.TotalSeconds)),
-        }.ToString());
+        var connection = Connect(filePath, SqliteOpenMode.ReadWriteCreate, busyTimeout);
         try
         {
             connection.Open();
-            Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
+            StoreFileReader.Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
             // Read and check first: a file that is not ours is moved aside exactly as it was found.
-            var stored = ReadOrCreate(connection);
-            var journal = Scalar(connection, "PRAGMA journal_mode = WAL");
+            var contents = StoreFileReader.Read(connection, filePath, log, readOnly: false);
+            if (contents.NewerVersion > 0)
+            {
+                connection.Dispose();
+                var reason = string.Create(CultureInfo.InvariantCulture, $"was written by a newer version of the game (version {contents.NewerVersion}); it is shown as far as it can be read and left as it is");
+                return NotSaving(filePath, log, reason, contents.Values);
+            }
+
+            var journal = StoreFileReader.Scalar(connection, "PRAGMA journal_mode = WAL");
             if (!string.Equals(journal as string, "wal", StringComparison.OrdinalIgnoreCase))
             {
                 throw new IOException($"its journal cannot be switched to WAL (\"{journal}\")");
             }
 
-            Execute(connection, "PRAGMA synchronous = NORMAL");
-            return new SqliteKeyValueStore(connection, filePath, isMemoryOnly: false, log, stored);
+            StoreFileReader.Execute(connection, "PRAGMA synchronous = NORMAL");
+            return new SqliteKeyValueStore(connection, filePath, isMemoryOnly: false, log, contents.Values);
         }
         catch (SqliteException e) when (IsUnreadable(e))
         {
@@ -238,94 +235,49 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         }
     }
 
-    private static SqliteKeyValueStore InMemory(string filePath, IGameLog log, string reason)
+    /// <summary>The values of a file that cannot be opened for writing; null when it cannot be read either.</summary>
+    private static List<KeyValuePair<string, StoreValue>>? ReadOnly(string filePath, IGameLog log)
     {
-        log.Error($"Store: {filePath} {reason}; this session's progress is kept in memory only.");
-        var connection = new SqliteConnection("Data Source=:memory:");
-        connection.Open();
-        var stored = ReadOrCreate(connection);
-        return new SqliteKeyValueStore(connection, filePath, isMemoryOnly: true, log, stored);
-    }
-
-    /// <summary>
-    /// Checks the file is this game's and whole, and reads every value. The write lock is taken first,
-    /// so a second game process waits here and then gives up instead of sharing the file.
-    /// </summary>
-    private static List<KeyValuePair<string, StoreValue>> ReadOrCreate(SqliteConnection connection)
-    {
-        using var transaction = connection.BeginTransaction(deferred: false);
-        var applicationId = (long)Scalar(connection, "PRAGMA application_id", transaction)!;
-        var version = (long)Scalar(connection, "PRAGMA user_version", transaction)!;
-        var objects = (long)Scalar(connection, "SELECT count(*) FROM sqlite_schema", transaction)!;
-        var stored = new List<KeyValuePair<string, StoreValue>>();
-        if (applicationId == 0 && version == 0 && objects == 0)
+        if (!File.Exists(filePath))
         {
-            Execute(connection, CreateSchemaSql, transaction);
-        }
-        else
-        {
-            if (applicationId != ApplicationId || version != SchemaVersion)
-            {
-                throw new StoreUnreadableException(string.Create(CultureInfo.InvariantCulture, $"another schema: application id {applicationId}, version {version}"));
-            }
-
-            var check = Scalar(connection, "PRAGMA quick_check", transaction) as string;
-            if (check != "ok")
-            {
-                throw new StoreUnreadableException($"damaged: {check}");
-            }
-
-            ReadValues(connection, transaction, stored);
+            return null;
         }
 
-        transaction.Commit();
-        return stored;
-    }
-
-    private static void ReadValues(SqliteConnection connection, SqliteTransaction transaction, List<KeyValuePair<string, StoreValue>> stored)
-    {
-        using var select = connection.CreateCommand();
-        select.Transaction = transaction;
-        select.CommandText = "SELECT key, kind, number, text FROM store_values";
-        SqliteDataReader reader;
         try
         {
-            reader = select.ExecuteReader();
+            using var connection = Connect(filePath, SqliteOpenMode.ReadOnly, TimeSpan.Zero);
+            connection.Open();
+            // In exclusive mode SQLite keeps the journal's index in memory: no file beside it is needed.
+            StoreFileReader.Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
+            return StoreFileReader.Read(connection, filePath, log, readOnly: true).Values;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode == 1)
+        catch (Exception e) when (e is SqliteException or StoreUnreadableException or IOException or UnauthorizedAccessException)
         {
-            // Our marks but not our table: a schema this game never made.
-            throw new StoreUnreadableException("another schema: " + e.Message);
-        }
-
-        using (reader)
-        {
-            if (reader.FieldCount != 4)
-            {
-                throw new StoreUnreadableException("another schema: unexpected columns");
-            }
-
-            while (reader.Read())
-            {
-                var key = reader.GetString(0);
-                var kind = reader.GetInt64(1);
-                var number = reader.GetInt64(2);
-                var text = reader.IsDBNull(3) ? null : reader.GetString(3);
-                stored.Add(new(key, Decode(key, kind, number, text)));
-            }
+            return null;
         }
     }
 
-    private static StoreValue Decode(string key, long kind, long number, string? text)
+    private static SqliteConnection Connect(string filePath, SqliteOpenMode mode, TimeSpan busyTimeout) => new(new SqliteConnectionStringBuilder
     {
-        var fitsInt = number is >= int.MinValue and <= int.MaxValue;
-        return kind switch
-        {
-            (long)StoreValueKind.Int when fitsInt => StoreValue.OfInt((int)number),
-            (long)StoreValueKind.Float when fitsInt => StoreValue.OfFloat(BitConverter.Int32BitsToSingle((int)number)),
-            (long)StoreValueKind.Text when text is not null => StoreValue.OfText(text),
-            _ => throw new StoreUnreadableException($"a value this game never writes under \"{key}\""),
-        };
+        DataSource = filePath,
+        Mode = mode,
+        Pooling = false,
+        // Whole seconds; the driver retries a busy file until then.
+        DefaultTimeout = Math.Max(1, (int)Math.Ceiling(busyTimeout.TotalSeconds)),
+    }.ToString());
+
+    private static SqliteKeyValueStore NotSaving(string filePath, IGameLog log, string reason, List<KeyValuePair<string, StoreValue>> shown)
+    {
+        log.Error($"Store: {filePath} {reason}; this session's progress is not saved.");
+        return InMemory(filePath, log, shown);
+    }
+
+    private static SqliteKeyValueStore InMemory(string filePath, IGameLog log, List<KeyValuePair<string, StoreValue>> shown)
+    {
+        var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+        StoreFileReader.Read(connection, filePath, log, readOnly: false);
+        return new SqliteKeyValueStore(connection, filePath, isMemoryOnly: true, log, shown);
     }
 
     /// <summary>Moves the file and its journal files aside under one new name; returns that name.</summary>
@@ -354,23 +306,4 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     private static bool IsBusy(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 5 or 6;
 
     private static bool IsUnreadable(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 11 or 24 or 26;
-
-    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
-    {
-        using var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
-    {
-        using var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
-
-    /// <summary>The file is not a store this game can read; it is moved aside.</summary>
-    private sealed class StoreUnreadableException(string message) : Exception(message);
 }

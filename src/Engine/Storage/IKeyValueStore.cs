@@ -16,6 +16,9 @@ public interface IKeyValueStore
     void SetString(string key, string value);
     void DeleteAll();
 
+    /// <summary>False while progress is not reaching the disk (a save that cannot be written, a full disk).</summary>
+    bool IsSaving => true;
+
     /// <summary>Makes this frame's writes durable. Called by the host once per frame, after drawing.</summary>
     void Commit();
 }

@@ -39,7 +39,14 @@ public abstract class KeyValueStoreBase : IKeyValueStore
         pendingDeleteAll = true;
     }
 
-    public bool HasPendingWrites => pendingDeleteAll || pending.Count > 0;
+    /// <summary>True while some write has not reached the backing medium: this frame's, or one it refused earlier.</summary>
+    public bool HasPendingWrites => pendingDeleteAll || pending.Count > 0 || HasUnsavedWrites;
+
+    /// <summary>False while progress is not reaching the backing medium (the interface then says so).</summary>
+    public virtual bool IsSaving => true;
+
+    /// <summary>True while writes that the medium refused wait to be retried: <see cref="Commit"/> then calls <see cref="Persist"/> even without new writes.</summary>
+    protected virtual bool HasUnsavedWrites => false;
 
     public void Commit()
     {
@@ -70,7 +77,10 @@ public abstract class KeyValueStoreBase : IKeyValueStore
         }
     }
 
-    /// <summary>Writes one frame's changes durably, in one transaction: first erase all when asked, then the writes.</summary>
+    /// <summary>
+    /// Writes one frame's changes durably, in one transaction: first erase all when asked, then the
+    /// writes (none when only earlier refused writes are being retried).
+    /// </summary>
     protected abstract void Persist(bool deleteAllFirst, IReadOnlyList<KeyValuePair<string, StoreValue>> writes);
 
     private void Set(string key, StoreValue value)

@@ -56,7 +56,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void Only_committed_frames_reach_the_file_and_a_key_may_change_its_type()
+    public void A_key_may_change_its_type_and_closing_saves_what_the_last_frame_did_not_commit()
     {
         using (var store = Open())
         {
@@ -69,7 +69,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         }
 
         using var reopened = Open();
-        Assert.Equal(5, reopened.GetInt("coins"));
+        Assert.Equal(99, reopened.GetInt("coins"));
         Assert.Equal("three", reopened.GetString("level"));
         Assert.Equal(0, reopened.GetInt("level"));
     }
@@ -101,7 +101,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_commit_that_fails_is_logged_once_and_written_with_the_next_one_that_can()
+    public void A_commit_that_fails_is_logged_once_and_retried_every_frame_until_it_succeeds()
     {
         using (var store = Open())
         {
@@ -115,19 +115,44 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             store.Commit();
             store.SetInt("coins", 2);
             store.Commit();
+            store.Commit();
             Assert.StartsWith(RecordingLog.ErrorPrefix + "Store: saving to", Assert.Single(log.Lines));
             Assert.Equal(2, store.GetInt("coins"));
+            Assert.False(store.IsSaving);
+            Assert.True(store.HasPendingWrites);
 
+            // Space again: the next frame saves them without any new write.
             Scalar(store, "PRAGMA max_page_count = 1000000");
-            store.SetInt("level", 3);
             store.Commit();
+            Assert.True(store.IsSaving);
+            Assert.False(store.HasPendingWrites);
             Assert.Equal(2, log.Lines.Count);
         }
 
         using var reopened = Open();
         Assert.Equal(2, reopened.GetInt("coins"));
-        Assert.Equal(3, reopened.GetInt("level"));
         Assert.Equal(50_000, reopened.GetString("history").Length);
+    }
+
+    [Fact]
+    public void Writes_that_still_fail_when_the_store_closes_are_said_lost_in_one_line_and_the_last_commit_stays()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("coins", 1);
+            store.Commit();
+            var pages = (long)Scalar(store, "PRAGMA page_count")!;
+            Scalar(store, $"PRAGMA max_page_count = {pages}");
+            store.SetString("history", new string('x', 50_000));
+            store.SetInt("coins", 2);
+            store.CloseLimit = TimeSpan.FromMilliseconds(200);
+        }
+
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Matches("Store: 2 changed values could not be saved to .*; they are lost\\.$", log.Lines[1]);
+        using var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("coins"));
+        Assert.False(reopened.HasKey("history"));
     }
 
     public enum Damage
@@ -135,16 +160,16 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Truncated,
         RandomBytes,
         OtherProgramsTables,
-        NewerSchemaVersion,
-        ValueOfUnknownKind,
+        RowWithoutKey,
+        KeyThatIsNotText,
     }
 
     [Theory]
     [InlineData(Damage.Truncated)]
     [InlineData(Damage.RandomBytes)]
     [InlineData(Damage.OtherProgramsTables)]
-    [InlineData(Damage.NewerSchemaVersion)]
-    [InlineData(Damage.ValueOfUnknownKind)]
+    [InlineData(Damage.RowWithoutKey)]
+    [InlineData(Damage.KeyThatIsNotText)]
     public void An_unreadable_file_is_moved_aside_and_a_fresh_store_starts(Damage damage)
     {
         Spoil(damage);
@@ -287,17 +312,65 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             case Damage.OtherProgramsTables:
                 RunSql("CREATE TABLE players (name TEXT, score INTEGER); INSERT INTO players VALUES ('ann', 3);");
                 break;
-            case Damage.NewerSchemaVersion:
-                OpenAndClose();
-                RunSql("PRAGMA user_version = 2;");
+            case Damage.RowWithoutKey:
+                LooseTable("(NULL, 0, 5, NULL), ('coins', 0, 3, NULL)");
                 break;
-            case Damage.ValueOfUnknownKind:
-                OpenAndClose();
-                RunSql("INSERT INTO store_values (key, kind, number, text) VALUES ('mystery', 7, 0, NULL);");
+            case Damage.KeyThatIsNotText:
+                LooseTable("(x'00ff', 0, 5, NULL), ('coins', 0, 3, NULL)");
                 break;
         }
 
         Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("a kind this game never writes", "7, 0, NULL")]
+    [InlineData("an integer beyond 32 bits", "0, 1099511627776, NULL")]
+    [InlineData("float bits beyond 32 bits", "1, -4294967296, NULL")]
+    [InlineData("a text kind without its text", "2, 0, NULL")]
+    public void A_value_this_game_cannot_take_is_left_out_and_the_rest_of_the_save_kept(string what, string columns)
+    {
+        OpenAndClose();
+        RunSql($"INSERT INTO store_values (key, kind, number, text) VALUES ('mystery', {columns});");
+
+        using (var store = Open())
+        {
+            Assert.True(store.IsSaving, what);
+            Assert.Equal(3, store.GetInt("coins"));
+            Assert.False(store.HasKey("mystery"));
+            store.SetInt("coins", 4);
+            store.Commit();
+        }
+
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith(RecordingLog.ErrorPrefix + "Store: ignored the value under \"mystery\"", line);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
+        using var reopened = Open();
+        Assert.Equal(4, reopened.GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData("the same table", "PRAGMA user_version = 2;", 3)]
+    [InlineData("a table of another shape", "PRAGMA user_version = 3; ALTER TABLE store_values RENAME TO store_values_old; CREATE TABLE store_values (id INTEGER);", 0)]
+    public void A_newer_version_s_save_is_shown_as_far_as_it_reads_and_never_changed(string what, string newer, int coinsShown)
+    {
+        OpenAndClose();
+        RunSql(newer);
+        var before = File.ReadAllBytes(StoreFile);
+
+        using (var store = Open())
+        {
+            Assert.True(store.IsMemoryOnly, what);
+            Assert.False(store.IsSaving);
+            Assert.Equal(coinsShown, store.GetInt("coins"));
+            store.SetInt("coins", 100);
+            store.Commit();
+            Assert.Equal(100, store.GetInt("coins"));
+        }
+
+        Assert.Contains("newer version of the game", Assert.Single(log.Lines));
+        Assert.Equal(before, File.ReadAllBytes(StoreFile));
+        Assert.Equal([StoreFile], Directory.GetFiles(folder.Path));
     }
 
     private static object? Scalar(SqliteKeyValueStore store, string sql)
@@ -313,6 +386,12 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         store.SetInt("coins", 3);
         store.Commit();
     }
+
+    /// <summary>A table with this game's marks that is not strict, holding the given rows.</summary>
+    private void LooseTable(string rows) => RunSql(
+        "CREATE TABLE store_values (key TEXT, kind INTEGER, number INTEGER, text TEXT);" +
+        "PRAGMA application_id = 1112692308; PRAGMA user_version = 1;" +
+        $"INSERT INTO store_values (key, kind, number, text) VALUES {rows};");
 
     private void RunSql(string sql)
     {
