@@ -1,6 +1,7 @@
 using System.Reflection;
 using Brevanto.Desktop.CommandLine;
 using Brevanto.Desktop.Services;
+using Brevanto.Desktop.Startup;
 using Brevanto.Desktop.Storage;
 using Brevanto.Desktop.Window;
 
@@ -10,6 +11,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        StandardStreams.KeepOpen();
         var launch = LaunchOptions.Parse(args);
         if (launch.DataDirectory is { } dataDirectory)
         {
@@ -28,7 +30,22 @@ internal static class Program
             return 1;
         }
 
-        using var desktop = DesktopHost.Create(DataDirectory.CreateForCurrentProcess(), new ConsoleGameLog());
+        var saveFolder = SaveFolder.Find(DataDirectory.ProcessEnvironment, DataDirectory.CurrentPlatform, out var folderProblem);
+        if (folderProblem is not null)
+        {
+            Console.Error.WriteLine(folderProblem);
+        }
+
+        var running = false;
+        using var instance = saveFolder is null ? null : SingleInstance.Claim(saveFolder, out running);
+        if (running)
+        {
+            Console.Error.WriteLine($"Brevanto is already running (its saves are in {saveFolder}); switch to its window.");
+            return 1;
+        }
+
+        ExitSignals.Listen();
+        using var desktop = DesktopHost.Create(saveFolder, new ConsoleGameLog());
         using var game = DesktopGame.Open(desktop.Host, DesktopOptions.FromEnvironment() with { Fullscreen = launch.Fullscreen }, out var failure);
         if (game is null)
         {

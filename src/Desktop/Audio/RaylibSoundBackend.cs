@@ -33,7 +33,11 @@ public sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
     public RaylibSoundBackend(IGameLog log, Func<SoundClip, short[]> synthesise)
     {
         this.synthesise = synthesise;
+        AlsaMessages.Silence();
+        // A missing device is said once, below, in the game's words rather than also in raylib's.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsDeviceReady = Raylib.IsAudioDeviceReady();
         if (!IsDeviceReady)
         {

@@ -33,7 +33,7 @@ public sealed class ConsoleGameLog : IGameLog
             writer.WriteLine(line);
             writer.Flush();
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
             // A closed console (the player's terminal went away) must not stop the game.
         }

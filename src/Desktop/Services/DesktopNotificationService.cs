@@ -42,6 +42,7 @@ public sealed class DesktopNotificationService : INotificationService
     private readonly SqliteConnection connection;
     private readonly IGameLog log;
     private readonly IReminderDelivery? delivery;
+    private bool failing;
 
     /// <param name="store">The open save store; the reminders live in its database (in memory when it is).</param>
     /// <param name="delivery">What makes reminders pop up for real; none keeps them in the database only.</param>
@@ -195,15 +196,21 @@ public sealed class DesktopNotificationService : INotificationService
         return command;
     }
 
+    /// <summary>Runs one database step; a failure is said once, not again for each step while the database keeps failing (a full disk).</summary>
     private void Run(string what, Action action)
     {
         try
         {
             action();
+            failing = false;
         }
         catch (Exception e) when (e is SqliteException or FormatException or InvalidOperationException)
         {
-            log.Error($"Notifications: could not {what}: {e.Message}");
+            if (!failing)
+            {
+                failing = true;
+                log.Error($"Notifications: could not {what}: {e.Message}");
+            }
         }
     }
 }

@@ -21,19 +21,19 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
     private FileStream? file;
     private bool failed;
 
-    /// <param name="filePath">The file to append to, e.g. <c>Path.Combine(dataDirectory, FileName)</c>.</param>
-    public JsonLinesAnalyticsSink(string filePath, IClock clock, IGameLog log)
+    /// <param name="filePath">The file to append to, e.g. <c>Path.Combine(dataDirectory, FileName)</c>; none in a session that writes nothing.</param>
+    public JsonLinesAnalyticsSink(string? filePath, IClock clock, IGameLog log)
     {
         FilePath = filePath;
         this.clock = clock;
         this.log = log;
     }
 
-    public string FilePath { get; }
+    public string? FilePath { get; }
 
     public void Report(string eventName)
     {
-        if (failed)
+        if (failed || FilePath is null)
         {
             return;
         }

@@ -235,7 +235,11 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         }
     }
 
-    /// <summary>The values of a file that cannot be opened for writing; null when it cannot be read either.</summary>
+    /// <summary>
+    /// The values of a file that cannot be opened for writing; null when it cannot be read either.
+    /// SQLite cannot take a WAL file's last frames from a read-only folder, so a copy of the file and
+    /// its journal in the temporary folder is read instead.
+    /// </summary>
     private static List<KeyValuePair<string, StoreValue>>? ReadOnly(string filePath, IGameLog log)
     {
         if (!File.Exists(filePath))
@@ -243,17 +247,36 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             return null;
         }
 
+        var copyFolder = Path.Combine(Path.GetTempPath(), "brevanto-read-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var connection = Connect(filePath, SqliteOpenMode.ReadOnly, TimeSpan.Zero);
+            Directory.CreateDirectory(copyFolder);
+            var copy = Path.Combine(copyFolder, FileName);
+            File.Copy(filePath, copy);
+            if (File.Exists(filePath + "-wal"))
+            {
+                File.Copy(filePath + "-wal", copy + "-wal");
+            }
+
+            using var connection = Connect(copy, SqliteOpenMode.ReadWrite, TimeSpan.Zero);
             connection.Open();
-            // In exclusive mode SQLite keeps the journal's index in memory: no file beside it is needed.
             StoreFileReader.Execute(connection, "PRAGMA locking_mode = EXCLUSIVE");
             return StoreFileReader.Read(connection, filePath, log, readOnly: true).Values;
         }
         catch (Exception e) when (e is SqliteException or StoreUnreadableException or IOException or UnauthorizedAccessException)
         {
             return null;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(copyFolder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left for the system's cleaning of its temporary folder.
+            }
         }
     }
 

@@ -1,6 +1,7 @@
 using Brevanto.Desktop.Audio;
 using Brevanto.Desktop.Input;
 using Brevanto.Desktop.Rendering;
+using Brevanto.Desktop.Startup;
 using Brevanto.Engine;
 using Brevanto.Game.Scenes;
 using Raylib_cs;
@@ -36,7 +37,8 @@ public sealed class DesktopGame : IDisposable
 
     public GameRenderer Renderer => renderer;
 
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>The window was closed, or the process was asked to end (SIGTERM, SIGINT, SIGHUP).</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose() || ExitSignals.Requested;
 
     /// <summary>
     /// Opens the window, loads the font and (unless turned off) the sound device with every sound of

@@ -27,14 +27,20 @@ public sealed class DesktopHost : IDisposable
 
     public GameHost Host { get; }
 
-    /// <summary>Builds the game on the saves in <paramref name="dataDirectory"/>; log lines also go to <paramref name="output"/>.</summary>
-    public static DesktopHost Create(string dataDirectory, IGameLog output)
+    /// <summary>
+    /// Builds the game on the saves in <paramref name="dataDirectory"/> (none: a session that saves
+    /// nothing); log lines also go to <paramref name="output"/>. A session whose store cannot save
+    /// writes nothing else into the folder either.
+    /// </summary>
+    public static DesktopHost Create(string? dataDirectory, IGameLog output)
     {
         var log = new RecordingLog(output);
-        var store = SqliteKeyValueStore.Open(Path.Combine(dataDirectory, SqliteKeyValueStore.FileName), log);
+        var store = dataDirectory is null
+            ? SqliteKeyValueStore.WithoutFile(log)
+            : SqliteKeyValueStore.Open(Path.Combine(dataDirectory, SqliteKeyValueStore.FileName), log);
         var clock = new SystemClock();
         var ads = new DesktopAdMediation(DesktopAdOptions.FromEnvironment());
-        var analyticsFile = new JsonLinesAnalyticsSink(Path.Combine(dataDirectory, JsonLinesAnalyticsSink.FileName), clock, log);
+        var analyticsFile = new JsonLinesAnalyticsSink(store.IsMemoryOnly ? null : Path.Combine(dataDirectory!, JsonLinesAnalyticsSink.FileName), clock, log);
         var services = new EngineServices
         {
             Clock = clock,

@@ -4,8 +4,8 @@ namespace Brevanto.Desktop.Window;
 
 /// <summary>
 /// Whether a window can open at all, asked before raylib tries: raylib crashes the process when its
-/// window system cannot start, so on Linux the X display (XWayland on a Wayland desktop) is opened
-/// and closed once here first.
+/// window system cannot start or the display has no OpenGL, so on Linux the X display (XWayland on a
+/// Wayland desktop) is opened here first and asked for its GLX extension.
 /// </summary>
 public static class Display
 {
@@ -28,28 +28,40 @@ public static class Display
             return "Brevanto needs a display: DISPLAY is not set.";
         }
 
-        return CanOpenX11(name) switch
+        return ProbeX11(name) switch
         {
-            null => "Brevanto needs the X11 client library (libX11.so.6) to open its window.",
-            false => $"Brevanto needs a display: the X display \"{name}\" cannot be opened.",
-            true => null,
+            X11Probe.NoLibrary => "Brevanto needs the X11 client library (libX11.so.6) to open its window.",
+            X11Probe.CannotOpen => $"Brevanto needs a display: the X display \"{name}\" cannot be opened.",
+            X11Probe.NoOpenGl => $"Brevanto needs OpenGL: the X display \"{name}\" has no GLX extension. Start the X server with GLX, or play on a display that has it.",
+            _ => null,
         };
     }
 
-    /// <summary>Opens and closes the named X display; null when libX11 is not installed.</summary>
-    private static unsafe bool? CanOpenX11(string name)
+    private enum X11Probe
+    {
+        Usable,
+        NoLibrary,
+        CannotOpen,
+        NoOpenGl,
+    }
+
+    /// <summary>Opens the named X display, asks it for GLX and closes it again.</summary>
+    private static unsafe X11Probe ProbeX11(string name)
     {
         if (!NativeLibrary.TryLoad("libX11.so.6", out var library))
         {
-            return null;
+            return X11Probe.NoLibrary;
         }
 
         try
         {
-            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close))
+            if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close)
+                || !NativeLibrary.TryGetExport(library, "XQueryExtension", out var query))
             {
-                return null;
+                return X11Probe.NoLibrary;
             }
+
+            var glx = "GLX\0"u8;
 
             var utf8 = Marshal.StringToCoTaskMemUTF8(name);
             try
@@ -60,14 +72,21 @@ public static class Display
                     var display = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(utf8);
                     if (display != 0)
                     {
+                        int opcode, firstEvent, firstError;
+                        int hasGlx;
+                        fixed (byte* extension = glx)
+                        {
+                            hasGlx = ((delegate* unmanaged[Cdecl]<nint, byte*, int*, int*, int*, int>)query)(display, extension, &opcode, &firstEvent, &firstError);
+                        }
+
                         _ = ((delegate* unmanaged[Cdecl]<nint, int>)close)(display);
-                        return true;
+                        return hasGlx != 0 ? X11Probe.Usable : X11Probe.NoOpenGl;
                     }
 
                     Thread.Sleep(RetryDelay);
                 }
 
-                return false;
+                return X11Probe.CannotOpen;
             }
             finally
             {

@@ -69,6 +69,7 @@ public static partial class GameScene
         screen.tutorialGame = scene.TutorialOverlay;
 
         scene.CoinFlights = BuildCoinFlights(root, purse);
+        BuildSaveNotice(root);
         screen.panel = BuildTransition(root);
         screen.winEffectLeft = BuildWinEffect(scene.World, "Win Effect Left", -4.3f, new Vector2(0.35f, 1f));
         screen.winEffectRight = BuildWinEffect(scene.World, "Win Effect Right", 4.3f, new Vector2(-0.35f, 1f));

@@ -57,6 +57,14 @@ internal static class InterfaceIcons
         .PointingHand(new Vector2(0.05f, -0.12f), 0.8f, Color.White, Ink)
         .Build();
 
+    /// <summary>A small grey disk (a save) with the "off" stroke across it: progress is not being saved.</summary>
+    public static readonly Sprite NotSaving = Sprite.Create("Icons Not Saving", 64, 64)
+        .RoundedRect(Vector2.Zero, new Vector2(0.7f, 0.7f), 0.14f, InkSoft)
+        .Rect(new Vector2(0f, 0.42f), new Vector2(0.36f, 0.22f), Color.White)
+        .RoundedRect(new Vector2(0f, -0.3f), new Vector2(0.46f, 0.3f), 0.06f, Color.White)
+        .Slash()
+        .Build();
+
     /// <summary>A white round button with a soft shadow, ready for an icon on top.</summary>
     private static SpriteBuilder RoundButton(string name) => Sprite.Create(name, 144, 144)
         .Circle(new Vector2(0f, 0.04f), 0.84f, SpriteFill.Linear(Color.Hex("#e6edf7"), Color.White)).Shadow(new Vector2(0f, -0.08f), 0.12f, Shade);

@@ -154,6 +154,13 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
     {
         yield return ("menu-en", () => GalleryGame.Start(Returning));
         yield return ("menu-ru", () => GalleryGame.Start(Returning, "ru"));
+        yield return ("menu-not-saving-ru", () => GalleryGame.Start(s =>
+        {
+            // A session that cannot save, an hour after the day's gift: the notice and the countdown.
+            Returning(s);
+            s.SetString("dateTakenGift", StoredDate.Write(new DateTime(2026, 1, 5, 11, 0, 0, DateTimeKind.Local)));
+            ((MemoryKeyValueStore)s).Saving = false;
+        }, "ru"));
         yield return ("menu-big-numbers", () => GalleryGame.Start(s =>
         {
             // Long-time player: three-figure levels, a five-figure purse and a six-figure best.

@@ -224,6 +224,31 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal(42, afterwards.GetInt("coins"));
     }
 
+    [SkippableFact]
+    public void A_save_on_a_read_only_disk_is_shown_and_not_saved()
+    {
+        using var disk = Startup.SmallDisk.TryMount(1024, out var refused);
+        Skip.If(disk is null, refused);
+        var file = Path.Combine(disk.Path, SqliteKeyValueStore.FileName);
+        using (var store = SqliteKeyValueStore.Open(file, log))
+        {
+            store.SetInt("coins", 4321);
+            store.Commit();
+        }
+
+        disk.MakeReadOnly();
+        using (var shown = SqliteKeyValueStore.Open(file, log))
+        {
+            Assert.False(shown.IsSaving);
+            Assert.Equal(4321, shown.GetInt("coins"));
+            shown.SetInt("coins", 1);
+            shown.Commit();
+            Assert.Equal(1, shown.GetInt("coins"));
+        }
+
+        Assert.Contains("can be read but not written", Assert.Single(log.Lines));
+    }
+
     [Fact]
     public void A_process_killed_at_random_moments_never_loses_a_committed_frame_nor_keeps_half_of_one()
     {

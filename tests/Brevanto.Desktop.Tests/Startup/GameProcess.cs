@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Brevanto.Desktop.Tests.Startup;
+
+/// <summary>
+/// The built game (Brevanto.dll beside the tests) started as a separate process the way a player
+/// starts it, with a chosen environment and optionally through a wrapper command (setpriv, a shell
+/// that closes standard output); its output lines are collected as they come.
+/// </summary>
+internal sealed partial class GameProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly List<string> output = new();
+    private readonly List<string> errors = new();
+
+    private GameProcess(Process process) => this.process = process;
+
+    /// <param name="environment">Variables to set; a null value removes the variable.</param>
+    /// <param name="wrapper">A command that ends by running its arguments (exec), e.g. setpriv.</param>
+    public static GameProcess Start(IReadOnlyDictionary<string, string?> environment, params string[] wrapper)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var command = wrapper.Concat([dotnet, Path.Combine(AppContext.BaseDirectory, "Brevanto.dll")]).ToArray();
+        var info = new ProcessStartInfo(command[0])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in command.Skip(1))
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
+        }
+
+        var process = new Process { StartInfo = info };
+        var game = new GameProcess(process);
+        process.OutputDataReceived += (_, e) => Add(game.output, e.Data);
+        process.ErrorDataReceived += (_, e) => Add(game.errors, e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return game;
+    }
+
+    public string[] Output => Snapshot(output);
+
+    public string[] Errors => Snapshot(errors);
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>Waits until the game has written this line to standard output, or has ended; false on time-out.</summary>
+    public bool WaitForOutput(string line, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < limit)
+        {
+            if (Output.Contains(line))
+            {
+                return true;
+            }
+
+            if (process.HasExited)
+            {
+                process.WaitForExit();
+                return Output.Contains(line);
+            }
+
+            Thread.Sleep(20);
+        }
+
+        return false;
+    }
+
+    /// <summary>Waits for the end and returns the exit status; kills and fails after <paramref name="limit"/>.</summary>
+    public int WaitForExit(TimeSpan limit)
+    {
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill();
+            throw new Xunit.Sdk.XunitException($"The game did not end within {limit.TotalSeconds} s.\n{string.Join('\n', Errors)}");
+        }
+
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>Asks the game to end as a session manager or `kill` would (SIGTERM).</summary>
+    public void Terminate() => _ = Kill(process.Id, 15);
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+            process.WaitForExit();
+        }
+
+        process.Dispose();
+    }
+
+    private static void Add(List<string> into, string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (into)
+        {
+            into.Add(line);
+        }
+    }
+
+    private static string[] Snapshot(List<string> lines)
+    {
+        lock (lines)
+        {
+            return lines.ToArray();
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
+}
