@@ -159,7 +159,8 @@ public sealed class giftManager : Behaviour
 
     /// <summary>
     /// Days since the last take; none taken counts as no time at all. A date that no longer reads
-    /// back (the device's format changed) counts as a full day ago, so the chain never locks up.
+    /// back (the device's format changed) counts as a full day ago and one far ahead of the clock as
+    /// now, so the chain never locks up.
     /// </summary>
     private double DaysSinceLastTake()
     {
@@ -168,7 +169,8 @@ public sealed class giftManager : Behaviour
             return 0.0;
         }
 
-        return StoredDate.Read(Store.GetString(DateKey)) is { } taken ? (Services.Clock.Now - taken).TotalDays : 1.0;
+        var now = Services.Clock.Now;
+        return StoredDate.Read(Store.GetString(DateKey), now) is { } taken ? (now - taken).TotalDays : 1.0;
     }
 
     private void PayCoins(int amount)

@@ -141,7 +141,7 @@ public sealed class rateApp : Behaviour
 
         // Paid straight into the balance, not as coins picked up in the run.
         var controller = Game;
-        controller.money += Reward;
+        controller.money = gameManager.Grown(controller.money, Reward);
         Store.SetInt("money", controller.money);
         Find("Audio")?.GetComponent<audioManager>()?.PlayCoinUp();
     }

@@ -9,6 +9,12 @@ public sealed partial class gameManager
     /// <summary>Coins and points beyond this were never written by the game; a larger stored value is cut back.</summary>
     public const int MaxStoredCount = 1_000_000_000;
 
+    /// <summary>
+    /// A count of coins or points grown by <paramref name="amount"/>, held at <see cref="MaxStoredCount"/>
+    /// so that what is saved reads back the same at the next start instead of being cut there.
+    /// </summary>
+    public static int Grown(int count, int amount) => (int)Math.Clamp((long)count + amount, 0, MaxStoredCount);
+
     /// <summary>The highest level number a stored value may hold.</summary>
     public const int MaxStoredLevel = 1_000_000;
 

@@ -213,7 +213,7 @@ public sealed partial class gameManager : Behaviour
 
     private void Credit(int amount, bool atStake)
     {
-        money += amount;
+        money = Grown(money, amount);
         if (atStake)
         {
             bonusMoney += amount;
@@ -243,7 +243,7 @@ public sealed partial class gameManager : Behaviour
         screen.showApproval();
         countSafe += 1;
         Store.SetInt("rewardedCountSafe", countSafe);
-        score += countSafe;
+        score = Grown(score, countSafe);
         if (countSafe > 0 && countSafe % 10 == 0)
         {
             StartSequence(changeColor(7f));
@@ -257,7 +257,7 @@ public sealed partial class gameManager : Behaviour
     {
         while (true)
         {
-            score += 1;
+            score = Grown(score, 1);
             yield return Wait.ForSeconds(0.25);
         }
     }

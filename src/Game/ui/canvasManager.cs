@@ -224,7 +224,7 @@ public sealed class canvasManager : Behaviour
         giftHours = new NumberText(russian ? "ч" : "h");
     }
 
-    /// <summary>The shop badge is re-armed on the first start and once a day after the last re-arm; an unreadable gift date is mended.</summary>
+    /// <summary>The shop badge is re-armed on the first start and once a day after the last re-arm; stored dates are mended first.</summary>
     protected override void Start()
     {
         if (!Store.HasKey("dailyNotify"))
@@ -234,16 +234,14 @@ public sealed class canvasManager : Behaviour
 
         var now = Services.Clock.Now;
 
-        // A gift date that no longer reads back (the device's format changed) counts as a day ago
-        // for the badge and the gift panel alike; it is stored so, so that it reads back from now on.
-        if (Store.HasKey("dateTakenGift") && StoredDate.Read(Store.GetString("dateTakenGift")) is null)
-        {
-            Store.SetString("dateTakenGift", StoredDate.Write(now.AddDays(-1)));
-        }
+        // A date that no longer reads back (the device's format changed) counts as a day ago, one far
+        // ahead of the clock as now, for the badges and the gift panel alike; each is stored so, in the
+        // one form, so that it reads back the same from now on.
+        Mend("dateTakenGift", now);
+        Mend("dateNotify", now);
 
         if (Store.HasKey("dateNotify"))
         {
-            // A date that no longer reads back counts as a day or more ago.
             if (StoredDate.Read(Store.GetString("dateNotify")) is { } rearmed && (now - rearmed).Days < 1)
             {
                 return;
@@ -253,6 +251,14 @@ public sealed class canvasManager : Behaviour
         }
 
         Store.SetString("dateNotify", StoredDate.Write(now));
+    }
+
+    private void Mend(string key, DateTime now)
+    {
+        if (Store.HasKey(key) && StoredDate.Mended(Store.GetString(key), now) is { } mended)
+        {
+            Store.SetString(key, mended);
+        }
     }
 
     protected override void Update()
@@ -344,7 +350,9 @@ public sealed class canvasManager : Behaviour
             giftDate = StoredDate.Read(stored);
         }
 
-        return Services.Clock.Now - giftDate;
+        // Counted at this frame's clock, which may be put back while playing.
+        var now = Services.Clock.Now;
+        return giftDate is { } date ? now - StoredDate.Settle(date, now) : null;
     }
 
     /// <summary>The four menu buttons slide away and the menu's labels go.</summary>

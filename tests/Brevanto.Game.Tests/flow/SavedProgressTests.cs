@@ -345,6 +345,24 @@ public class SavedProgressTests
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData(gameManager.MaxStoredCount - 10)]
+    [InlineData(gameManager.MaxStoredCount)]
+    public void Coins_granted_near_the_limit_stop_at_it_so_the_next_start_reads_them_unchanged(int coins)
+    {
+        var store = new MemoryKeyValueStore();
+        var game = UiDriving.Started(s => s.SetInt("money", coins), store: store);
+        game.OpenGifts();
+        game.TapGift(0);
+        game.Step();
+        Assert.Equal(gameManager.MaxStoredCount, game.Controller().money);
+        Assert.Equal(gameManager.MaxStoredCount, store.GetInt("money"));
+
+        var next = UiDriving.Started(store: store);
+        Assert.Equal(gameManager.MaxStoredCount, next.Controller().money);
+        Assert.DoesNotContain(next.Host.Log, l => l.StartsWith("Stored \"money\"", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_biome_index_past_the_table_is_brought_back_in_both_modes()
     {

@@ -4,9 +4,9 @@ using Brevanto.Engine;
 namespace Brevanto.Game.Tests;
 
 /// <summary>
-/// The gift and shop-badge dates are kept as text in the device's culture. A player who changes
-/// the device's region between two starts must neither crash the game nor wait for a gift or the
-/// badge longer than a day: a text written in the old form counts as a day or more ago.
+/// A player who changes the device's region between two starts neither crashes the game nor waits
+/// for a gift or the badge longer than a day, and cannot take the next gift early either: the
+/// dates read back the same in every region.
 /// </summary>
 public class DateCultureTests
 {
@@ -31,6 +31,17 @@ public class DateCultureTests
             first.TapGift(0);
             Assert.Equal(1, store.GetInt("takenGift0"));
             store.SetInt("dailyNotify", 0);
+        });
+
+        InCulture(read, () =>
+        {
+            // An hour later in the new region the next gift still waits.
+            var soon = UiDriving.Started(store: store, now: TakenAt.AddHours(1));
+            Assert.Equal("24h", soon.Screen().giftNotify.GetChild(2).Label().Text);
+            soon.OpenGifts();
+            soon.TapGift(1);
+            Assert.Equal(0, store.GetInt("takenGift1"));
+            Assert.Equal(0, store.GetInt("dailyNotify"));
         });
 
         InCulture(read, () =>
