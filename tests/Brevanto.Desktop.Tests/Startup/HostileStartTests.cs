@@ -70,6 +70,16 @@ public sealed class HostileStartTests : IDisposable
         var readyLine = "After: 60";
         Action afterwards;
 
+        // The saves in a folder on a small disk of their own.
+        SmallDisk SavesOnADisk(int kibibytes)
+        {
+            var disk = Mount(kibibytes);
+            saves = Path.Combine(disk.Path, "saves");
+            storeFile = Path.Combine(saves, SqliteKeyValueStore.FileName);
+            environment[DataDirectory.OverrideVariable] = saves;
+            return disk;
+        }
+
         switch (@case)
         {
             case Case.DataFolderIsAFile:
@@ -83,10 +93,8 @@ public sealed class HostileStartTests : IDisposable
                 break;
             case Case.DataFolderOnAReadOnlyDisk:
                 {
-                    var disk = Mount(1024);
+                    var disk = SavesOnADisk(1024);
                     disk.MakeReadOnly();
-                    saves = Path.Combine(disk.Path, "saves");
-                    environment[DataDirectory.OverrideVariable] = saves;
                     expectedLine = l => l.StartsWith($"Brevanto cannot keep its saves in {saves} (", StringComparison.Ordinal) && l.Contains("this session's progress is not saved.", StringComparison.Ordinal);
                     afterwards = () => Assert.Empty(Directory.GetFileSystemEntries(disk.Path));
                     break;
@@ -94,10 +102,7 @@ public sealed class HostileStartTests : IDisposable
 
             case Case.SaveOnAReadOnlyDisk:
                 {
-                    var disk = Mount(1024);
-                    saves = Path.Combine(disk.Path, "saves");
-                    storeFile = Path.Combine(saves, SqliteKeyValueStore.FileName);
-                    environment[DataDirectory.OverrideVariable] = saves;
+                    var disk = SavesOnADisk(1024);
                     WriteSave(storeFile, ("money", 4321), ("tutorialEnd", 1));
                     var before = File.ReadAllBytes(storeFile);
                     disk.MakeReadOnly();
@@ -179,10 +184,7 @@ public sealed class HostileStartTests : IDisposable
 
             case Case.FullDisk:
                 {
-                    var disk = Mount(2048);
-                    saves = Path.Combine(disk.Path, "saves");
-                    storeFile = Path.Combine(saves, SqliteKeyValueStore.FileName);
-                    environment[DataDirectory.OverrideVariable] = saves;
+                    var disk = SavesOnADisk(2048);
                     WriteSave(storeFile, ("money", 900), ("tutorialEnd", 1));
                     disk.Fill();
                     expectedLine = l => l.StartsWith($"{RecordingLog.ErrorPrefix}Store: saving to {storeFile} failed (", StringComparison.Ordinal);

@@ -103,14 +103,9 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void A_commit_that_fails_is_logged_once_and_retried_every_frame_until_it_succeeds()
     {
-        using (var store = Open())
+        using (var store = OpenOnAFullDisk())
         {
-            store.SetInt("coins", 1);
-            store.Commit();
-            var pages = (long)Scalar(store, "PRAGMA page_count")!;
-            Scalar(store, $"PRAGMA max_page_count = {pages}");
-
-            // The disk is full: nothing of these frames reaches the file, and the game hears nothing.
+            // Nothing of these frames reaches the file, and the game hears nothing.
             store.SetString("history", new string('x', 50_000));
             store.Commit();
             store.SetInt("coins", 2);
@@ -137,12 +132,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     [Fact]
     public void Writes_that_still_fail_when_the_store_closes_are_said_lost_in_one_line_and_the_last_commit_stays()
     {
-        using (var store = Open())
+        using (var store = OpenOnAFullDisk())
         {
-            store.SetInt("coins", 1);
-            store.Commit();
-            var pages = (long)Scalar(store, "PRAGMA page_count")!;
-            Scalar(store, $"PRAGMA max_page_count = {pages}");
             store.SetString("history", new string('x', 50_000));
             store.SetInt("coins", 2);
             store.CloseLimit = TimeSpan.FromMilliseconds(200);
@@ -396,6 +387,17 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Contains("newer version of the game", Assert.Single(log.Lines));
         Assert.Equal(before, File.ReadAllBytes(StoreFile));
         Assert.Equal([StoreFile], Directory.GetFiles(folder.Path));
+    }
+
+    /// <summary>A store holding coins 1 whose file cannot grow any more, as on a full disk.</summary>
+    private SqliteKeyValueStore OpenOnAFullDisk()
+    {
+        var store = Open();
+        store.SetInt("coins", 1);
+        store.Commit();
+        var pages = (long)Scalar(store, "PRAGMA page_count")!;
+        Scalar(store, $"PRAGMA max_page_count = {pages}");
+        return store;
     }
 
     private static object? Scalar(SqliteKeyValueStore store, string sql)
