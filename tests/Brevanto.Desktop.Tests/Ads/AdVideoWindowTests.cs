@@ -1,21 +1,17 @@
 using Brevanto.Desktop.Ads;
 using Brevanto.Desktop.Tests.Window;
 using Brevanto.Engine;
-using Xunit.Abstractions;
 
 namespace Brevanto.Desktop.Tests.Ads;
 
 [Collection(RaylibWindowCollection.Name)]
-public sealed class AdVideoWindowTests(RaylibWindow window, ITestOutputHelper output)
+public sealed class AdVideoWindowTests(RaylibWindow window)
 {
-    [Fact]
+    [SkippableFact]
     public void The_stand_in_video_draws_over_the_game_in_the_real_window()
     {
-        if (window.Game is not { } game)
-        {
-            output.WriteLine($"Not run: {window.Failure}");
-            return;
-        }
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var game = window.Game!;
 
         var mediation = new DesktopAdMediation(new DesktopAdOptions { LoadDelay = 0.1f, VideoLength = 3f });
         mediation.Attach(game.Host.World);

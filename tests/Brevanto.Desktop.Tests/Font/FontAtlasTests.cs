@@ -3,23 +3,19 @@ using Brevanto.Desktop.Tests.Window;
 using Brevanto.Desktop.Window;
 using Brevanto.Engine;
 using Raylib_cs;
-using Xunit.Abstractions;
 
 namespace Brevanto.Desktop.Tests.Font;
 
 [Collection(RaylibWindowCollection.Name)]
-public sealed class FontAtlasTests(RaylibWindow window, ITestOutputHelper output)
+public sealed class FontAtlasTests(RaylibWindow window)
 {
     private const string PackingFailure = "Failed to package character";
 
-    [Fact]
+    [SkippableFact]
     public unsafe void Every_glyph_of_the_font_packs_into_its_atlas()
     {
-        if (window.Game is not { } game)
-        {
-            output.WriteLine($"Not run: {window.Failure}");
-            return;
-        }
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var game = window.Game!;
 
         Assert.DoesNotContain(game.Host.Log, line => line.Contains(PackingFailure));
         var font = game.Renderer.Font;
@@ -35,14 +31,11 @@ public sealed class FontAtlasTests(RaylibWindow window, ITestOutputHelper output
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Raylib_warnings_reach_the_game_log_formatted()
     {
-        if (window.Game is not { } game)
-        {
-            output.WriteLine($"Not run: {window.Failure}");
-            return;
-        }
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var game = window.Game!;
 
         var missing = Path.Combine(Path.GetTempPath(), "brevanto-no-such-font.ttf");
         var log = new RecordingLog();

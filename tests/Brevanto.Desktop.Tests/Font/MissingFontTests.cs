@@ -2,25 +2,20 @@ using Brevanto.Desktop.Rendering;
 using Brevanto.Desktop.Tests.Storage;
 using Brevanto.Desktop.Tests.Window;
 using Brevanto.Engine;
-using Xunit.Abstractions;
 
 namespace Brevanto.Desktop.Tests.Font;
 
 /// <summary>A font file that is gone or broken leaves the game playable in raylib's own font, with one log line.</summary>
 [Collection(RaylibWindowCollection.Name)]
-public sealed class MissingFontTests(RaylibWindow window, ITestOutputHelper output)
+public sealed class MissingFontTests(RaylibWindow window)
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData("missing")]
     [InlineData("random bytes")]
     [InlineData("empty")]
     public void AnUnreadableFontFallsBackToTheBuiltInOne(string damage)
     {
-        if (window.Game is null)
-        {
-            output.WriteLine($"Not run: {window.Failure}");
-            return;
-        }
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
 
         using var folder = new TempDirectory();
         var path = folder.File("brevanto.otf");

@@ -31,14 +31,11 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
 
     private static string Folder => Path.Combine(Repository.Artifacts, "gallery");
 
-    [Fact]
+    [SkippableFact]
     public void Every_screen_is_drawn_and_each_looks_different()
     {
-        if (window.Game is not { } desktop)
-        {
-            output.WriteLine($"Not run: {window.Failure}");
-            return;
-        }
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var desktop = window.Game!;
 
         var shots = new List<string>();
         void Shoot(string name, GalleryGame game, int width = Width, int height = Height)
@@ -80,14 +77,11 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_resized_window_keeps_the_canvas_letterboxed_and_drawn_at_its_own_pixel_size()
     {
-        if (window.Game is not { } desktop)
-        {
-            output.WriteLine($"Not run: {window.Failure}");
-            return;
-        }
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var desktop = window.Game!;
 
         var (startWidth, startHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         try
@@ -121,14 +115,11 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Fullscreen_fills_the_monitor_with_the_canvas_letterboxed_in_it()
     {
-        if (window.Game is not { } desktop)
-        {
-            output.WriteLine($"Not run: {window.Failure}");
-            return;
-        }
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var desktop = window.Game!;
 
         var monitor = Raylib.GetCurrentMonitor();
         var (w, h) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));

@@ -1,23 +1,19 @@
 using Brevanto.Desktop.Tests.Window;
 using Brevanto.Engine;
 using Raylib_cs;
-using Xunit.Abstractions;
 using Color = Brevanto.Engine.Color;
 
 namespace Brevanto.Desktop.Tests.Rendering;
 
 /// <summary>The renderer draws a probe scene into a 540 × 960 screenshot; each thing is checked where it must be.</summary>
 [Collection(RaylibWindowCollection.Name)]
-public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
+public sealed class RendererTests(RaylibWindow window)
 {
-    [Fact]
+    [SkippableFact]
     public void Sprites_texts_particles_and_fills_land_where_the_scene_puts_them()
     {
-        if (window.Game is not { } game)
-        {
-            output.WriteLine($"Not run: {window.Failure}");
-            return;
-        }
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var game = window.Game!;
 
         var (host, probe) = StartProbe();
         var path = Path.Combine(Repository.Artifacts, "renderer-probe.png");
@@ -40,14 +36,11 @@ public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
         Assert.InRange(shot.CountNear(170, 450, 370, 510, Color.Black), 150, 15000);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_canvas_is_letterboxed_in_a_wide_target()
     {
-        if (window.Game is not { } game)
-        {
-            output.WriteLine($"Not run: {window.Failure}");
-            return;
-        }
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var game = window.Game!;
 
         var (host, _) = StartProbe();
         var path = Path.Combine(Repository.Artifacts, "renderer-letterbox.png");
@@ -61,14 +54,11 @@ public sealed class RendererTests(RaylibWindow window, ITestOutputHelper output)
         Assert.Equal(1f, host.Find("Canvas")!.GetComponent<Canvas>()!.ScaleFactor);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Reloading_a_scene_rasterises_nothing_again_and_labels_convert_their_text_only_when_it_changes()
     {
-        if (window.Game is not { } game)
-        {
-            output.WriteLine($"Not run: {window.Failure}");
-            return;
-        }
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var game = window.Game!;
 
         var (host, probe) = StartProbe();
         var renderer = game.Renderer;

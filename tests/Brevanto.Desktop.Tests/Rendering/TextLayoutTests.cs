@@ -1,15 +1,14 @@
 using System.Text;
 using Brevanto.Desktop.Rendering;
 using Brevanto.Desktop.Tests.Window;
-using Xunit.Abstractions;
 
 namespace Brevanto.Desktop.Tests.Rendering;
 
 /// <summary>Lines of a label as the renderer draws them, measured with the game's font.</summary>
 [Collection(RaylibWindowCollection.Name)]
-public sealed class TextLayoutTests(RaylibWindow window, ITestOutputHelper output)
+public sealed class TextLayoutTests(RaylibWindow window)
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData("Кликните, чтобы повернуть.", 5f, " ")]
     [InlineData("Hold to turn sharply and avoid the trees", 6f, " ")]
     [InlineData("点击开始教学按住转弯", 3f, "")]          // Chinese breaks between characters
@@ -17,11 +16,8 @@ public sealed class TextLayoutTests(RaylibWindow window, ITestOutputHelper outpu
     [InlineData("Ааааааааааааааааааааааа", 2f, "")]      // one word longer than the box breaks inside it
     public void Long_lines_break_to_fit_the_box_and_keep_every_character(string text, float wrapEm, string joint)
     {
-        if (window.Game is not { } game)
-        {
-            output.WriteLine($"Not run: {window.Failure}");
-            return;
-        }
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var game = window.Game!;
 
         var layout = new TextLayout();
         layout.Update(text, 1, wrapEm, game.Renderer.Font);
@@ -38,14 +34,11 @@ public sealed class TextLayoutTests(RaylibWindow window, ITestOutputHelper outpu
         Assert.Equal(text, string.Join(joint, lines));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Line_breaks_in_the_text_stay_and_nothing_breaks_without_a_box()
     {
-        if (window.Game is not { } game)
-        {
-            output.WriteLine($"Not run: {window.Failure}");
-            return;
-        }
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var game = window.Game!;
 
         var layout = new TextLayout();
         layout.Update("Второй\nшанс для тебя", 1, float.PositiveInfinity, game.Renderer.Font);
@@ -53,14 +46,11 @@ public sealed class TextLayoutTests(RaylibWindow window, ITestOutputHelper outpu
         Assert.Equal(["Второй", "шанс для тебя"], Lines(layout));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_layout_is_built_again_only_for_a_new_text_version_or_box_width()
     {
-        if (window.Game is not { } game)
-        {
-            output.WriteLine($"Not run: {window.Failure}");
-            return;
-        }
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var game = window.Game!;
 
         var layout = new TextLayout();
         Assert.True(layout.Update("Привет", 1, 4f, game.Renderer.Font));
@@ -70,14 +60,11 @@ public sealed class TextLayoutTests(RaylibWindow window, ITestOutputHelper outpu
         Assert.Equal(["Пока"], Lines(layout));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_shorter_text_after_a_longer_one_shows_only_itself_and_layouts_keep_their_own_text()
     {
-        if (window.Game is not { } game)
-        {
-            output.WriteLine($"Not run: {window.Failure}");
-            return;
-        }
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var game = window.Game!;
 
         // A score label grows and shrinks every run; another label laid out meanwhile must not leak into it.
         var score = new TextLayout();

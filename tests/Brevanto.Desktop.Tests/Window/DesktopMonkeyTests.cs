@@ -14,14 +14,11 @@ namespace Brevanto.Desktop.Tests.Window;
 [Collection(RaylibWindowCollection.Name)]
 public sealed class DesktopMonkeyTests(RaylibWindow window, ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void RandomInputAndFocusChangesKeepEveryInvariant()
     {
-        if (window.Game is not { } game)
-        {
-            output.WriteLine($"Not run: {window.Failure}");
-            return;
-        }
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var game = window.Game!;
 
         var random = new Random(17);
         var watch = new InvariantWatch(game.Host, window.Store);

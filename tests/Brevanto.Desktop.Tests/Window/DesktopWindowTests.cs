@@ -12,14 +12,11 @@ public sealed class DesktopWindowTests(RaylibWindow window, ITestOutputHelper ou
     private const int ShotWidth = 540;
     private const int ShotHeight = 960;
 
-    [Fact]
+    [SkippableFact]
     public void The_menu_the_shop_and_a_run_are_drawn()
     {
-        if (window.Game is not { } game)
-        {
-            output.WriteLine($"Not run: {window.Failure}");
-            return;
-        }
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var game = window.Game!;
 
         var menu = Path.Combine(Repository.Artifacts, "menu.png");
         var shop = Path.Combine(Repository.Artifacts, "shop.png");

@@ -1,19 +1,15 @@
 using Brevanto.Desktop.Window;
-using Xunit.Abstractions;
 
 namespace Brevanto.Desktop.Tests.Window;
 
 [Collection(RaylibWindowCollection.Name)]
-public sealed class FocusTests(RaylibWindow window, ITestOutputHelper output)
+public sealed class FocusTests(RaylibWindow window)
 {
-    [Fact]
+    [SkippableFact]
     public void The_world_holds_still_while_unfocused_and_resumes_by_one_frame()
     {
-        if (window.Game is not { } game)
-        {
-            output.WriteLine($"Not run: {window.Failure}");
-            return;
-        }
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var game = window.Game!;
 
         game.RunFrame(focused: true);
         game.RunFrame(focused: true);
