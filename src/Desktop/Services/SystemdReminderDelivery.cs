@@ -8,11 +8,15 @@ namespace Brevanto.Desktop.Services;
 /// Real reminders on a Linux desktop: each one is a transient timer of the user's systemd
 /// (<c>systemd-run --user --on-calendar=…</c>) that runs <c>notify-send</c> with the title and body
 /// at the delivery time, so it shows even when the game is closed. Every command gets its
-/// arguments as a list, never through a shell. A failure is logged once; the game never notices.
+/// arguments as a list, never through a shell. A reminder counts as arranged only once
+/// <c>systemd-run</c> has said yes (exit status 0). A failure is logged once; the game never notices.
 /// </summary>
 public sealed class SystemdReminderDelivery : IReminderDelivery
 {
     public const string UnitPrefix = "brevanto-reminder-";
+
+    /// <summary>How long <c>systemd-run</c> may take to answer before the reminder counts as not arranged.</summary>
+    private static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(3);
 
     private readonly IProcessLauncher launcher;
     private readonly IClock clock;
@@ -56,7 +60,7 @@ public sealed class SystemdReminderDelivery : IReminderDelivery
             info.ArgumentList.Add(argument);
         }
 
-        return Run(info) ? unit : null;
+        return Arranged(info) ? unit : null;
     }
 
     /// <summary>Stops the timers still to come; those already run have gone by themselves.</summary>
@@ -76,7 +80,7 @@ public sealed class SystemdReminderDelivery : IReminderDelivery
 
         if (info.ArgumentList.Count > 2)
         {
-            Run(info);
+            Launch(() => launcher.Start(info), info);
         }
     }
 
@@ -87,22 +91,44 @@ public sealed class SystemdReminderDelivery : IReminderDelivery
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Any(directory => File.Exists(Path.Combine(directory, program)));
 
-    private bool Run(ProcessStartInfo info)
+    /// <summary>Runs the program to its end: true only when it exited with status 0.</summary>
+    private bool Arranged(ProcessStartInfo info)
+    {
+        int? status = null;
+        if (!Launch(() => status = launcher.Run(info, AnswerTimeout), info))
+        {
+            return false;
+        }
+
+        if (status == 0)
+        {
+            return true;
+        }
+
+        Fail($"{info.FileName} {(status is { } code ? "exited with status " + code.ToString(CultureInfo.InvariantCulture) : "did not answer in time")}");
+        return false;
+    }
+
+    private bool Launch(Action start, ProcessStartInfo info)
     {
         try
         {
-            launcher.Start(info);
+            start();
             return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
-            if (!failed)
-            {
-                failed = true;
-                log.Error($"Notifications: could not run {info.FileName}: {e.Message}; reminders are kept but will not pop up.");
-            }
-
+            Fail($"could not run {info.FileName}: {e.Message}");
             return false;
+        }
+    }
+
+    private void Fail(string what)
+    {
+        if (!failed)
+        {
+            failed = true;
+            log.Error($"Notifications: {what}; reminders are kept but will not pop up.");
         }
     }
 }

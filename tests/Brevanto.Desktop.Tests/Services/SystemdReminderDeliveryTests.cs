@@ -78,6 +78,58 @@ public sealed class SystemdReminderDeliveryTests : IDisposable
         Assert.StartsWith(RecordingLog.ErrorPrefix + "Notifications: could not run systemd-run", Assert.Single(log.Lines));
     }
 
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(1, "Notifications: systemd-run exited with status 1; reminders are kept but will not pop up.")]
+    [InlineData(null, "Notifications: systemd-run did not answer in time; reminders are kept but will not pop up.")]
+    public void The_game_s_reminders_count_as_arranged_only_when_systemd_run_says_yes(int? status, string? failure)
+    {
+        launcher.ExitStatus = status;
+        using var store = SqliteKeyValueStore.Open(folder.File(SqliteKeyValueStore.FileName), log);
+        var service = new DesktopNotificationService(store, log, new SystemdReminderDelivery(launcher, clock, log));
+        var host = Brevanto.Game.GameBoot.Headless(new Brevanto.Game.HostOptions { Notifications = service, Now = Start });
+        host.Boot();
+        host.Step(2, FrameInput.None);
+        var units = launcher.Started.Where(s => s.FileName == "systemd-run").Select(s => s.ArgumentList[3]["--unit=".Length..] + ".timer").ToArray();
+        Assert.Equal(2, units.Length);
+        Assert.Equal(2, service.Pending.Count);
+
+        // The next start calls off only what systemd took on.
+        launcher.Started.Clear();
+        host.World.LoadScene(Brevanto.Game.Scenes.GameScene.Name);
+        host.Step(2, FrameInput.None);
+
+        var stops = launcher.Started.Where(s => s.FileName == "systemctl").ToList();
+        if (failure is null)
+        {
+            Assert.Equal(new[] { "--user", "stop" }.Concat(units), Assert.Single(stops).ArgumentList);
+            Assert.Empty(log.Lines);
+        }
+        else
+        {
+            Assert.Empty(stops);
+            Assert.Equal(RecordingLog.ErrorPrefix + failure, Assert.Single(log.Lines));
+        }
+
+        Assert.Equal(2, service.Pending.Count);
+    }
+
+    [SkippableTheory]
+    [InlineData("true", null, 0)]
+    [InlineData("false", null, 1)]
+    [InlineData("sleep", "5", null)]
+    public void The_system_launcher_answers_a_program_s_exit_status_or_stops_one_that_does_not_end(string program, string? argument, int? status)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "Uses the Linux programs true, false and sleep.");
+        var info = new System.Diagnostics.ProcessStartInfo(program) { UseShellExecute = false };
+        if (argument is not null)
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        Assert.Equal(status, SystemProcessLauncher.Instance.Run(info, TimeSpan.FromSeconds(1)));
+    }
+
     private static LocalNotification Reminder(string body, DateTime time, string title = "Hey, Zimmora misses you!") =>
         new() { Title = title, Body = body, DeliveryTime = time, SmallIcon = "icon_0", LargeIcon = "icon_1" };
 }
