@@ -65,8 +65,8 @@ public static partial class GameScene
         Ui.Image(panel, "Shop Card", new Vector2(0f, -180f), new Vector2(354f, 268f), EconomyArt.Card, Color.White);
         scene.EconomyLabels.BallsTitle = Label(panel, "Balls Title", "     ", 17f, EconomyArt.Ink, new Vector2(0f, -64f), new Vector2(220f, 24f), bold: true);
 
-        var skinsFades = Strip(panel, "Skins", SkinsStripY, SkinsArt.All.Count * ShopLayout.SkinPitch);
-        shop.content = skinsFades.strip;
+        var skinsEnds = Strip(panel, "Skins", SkinsStripY, SkinsArt.All.Count * ShopLayout.SkinPitch);
+        shop.content = skinsEnds.strip;
         var skins = new contentCell[SkinsArt.All.Count];
         for (var j = 0; j < skins.Length; j++)
         {
@@ -81,12 +81,12 @@ public static partial class GameScene
         }
 
         shop.contentCells = skins;
-        skinsFades.cells = skins.Select(c => c.cell).ToArray();
-        Arrows(panel, "Skins", SkinsStripY, shop.LeftBtn, shop.RightBtn);
+        skinsEnds.cells = skins.Select(c => c.cell).ToArray();
+        (skinsEnds.arrowLeft, skinsEnds.arrowRight) = Arrows(panel, "Skins", SkinsStripY, shop.LeftBtn, shop.RightBtn);
 
         var pictures = ShopArt.BackPictures;
-        var backsFades = Strip(panel, "Backs", BacksStripY, pictures.Count * ShopLayout.BackPitch);
-        shop.contentBacks = backsFades.strip;
+        var backsEnds = Strip(panel, "Backs", BacksStripY, pictures.Count * ShopLayout.BackPitch);
+        shop.contentBacks = backsEnds.strip;
         var backs = new contentCell[pictures.Count];
         for (var j = 0; j < backs.Length; j++)
         {
@@ -96,8 +96,8 @@ public static partial class GameScene
         }
 
         shop.contentCellsBacks = backs;
-        backsFades.cells = backs.Select(c => c.cell).ToArray();
-        Arrows(panel, "Backs", BacksStripY, shop.LeftBtnBacks, shop.RightBtnBacks);
+        backsEnds.cells = backs.Select(c => c.cell).ToArray();
+        (backsEnds.arrowLeft, backsEnds.arrowRight) = Arrows(panel, "Backs", BacksStripY, shop.LeftBtnBacks, shop.RightBtnBacks);
 
         var close = Ui.Button(panel, "Close Button", new Vector2(-146f, 280f), new Vector2(42f, 42f), EconomyArt.RoundButton, screen.hideShop);
         Icon(close.GameObject, "Icon", EconomyArt.CloseIcon, new Vector2(16f, 16f), EconomyArt.Ink);
@@ -112,20 +112,24 @@ public static partial class GameScene
     /// <summary>
     /// A strip's place on the card: a still backing, the window the cells slide in (drawn at the
     /// layout's scale) and, over the window's ends, soft fades into the backing, so a cell half out
-    /// of view melts away instead of being cut. The fades' keeper holds the strip the cells go on.
+    /// of view melts away instead of being cut. The ends' keeper holds the strip the cells go on.
     /// </summary>
-    private static stripFades Strip(GameObject panel, string kind, float y, float length)
+    private static stripEnds Strip(GameObject panel, string kind, float y, float length)
     {
         var view = ShopLayout.ViewSize * ShopLayout.StripScale;
         Ui.Image(panel, kind + " Backing", new Vector2(0f, y), new Vector2(view.X + 8f, view.Y + 2f), EconomyArt.Tile, EconomyArt.Soft, raycastTarget: false);
         var window = Ui.Mask(panel, kind + " View", new Vector2(0f, y), ShopLayout.ViewSize);
         window.LocalScale = new Vector3(ShopLayout.StripScale, ShopLayout.StripScale, 1f);
         var strip = Ui.Rect(window, kind + " Content", Vector2.Zero, new Vector2(length, ShopLayout.ViewSize.Y));
-        var fade = new Vector2(22f, 80f);
-        var edge = (view.X - fade.X) / 2f;
-        var left = Ui.Image(panel, kind + " Fade Left", new Vector2(-edge, y + 2f), fade, EconomyArt.FadeLeft, EconomyArt.Soft, raycastTarget: false);
-        var right = Ui.Image(panel, kind + " Fade Right", new Vector2(edge, y + 2f), fade, EconomyArt.FadeRight, EconomyArt.Soft, raycastTarget: false);
-        return window.AddComponent(new stripFades { strip = strip, fadeLeft = left.GameObject, fadeRight = right.GameObject });
+
+        // The fades lie over the cells, in the window's units; they show from the first frame the strip's ends are known.
+        var fade = new Vector2(25f, 92f);
+        var edge = (ShopLayout.ViewSize.X - fade.X) / 2f;
+        var left = Ui.Image(window, kind + " Fade Left", new Vector2(-edge, 2f), fade, EconomyArt.FadeLeft, EconomyArt.Soft, raycastTarget: false).GameObject;
+        var right = Ui.Image(window, kind + " Fade Right", new Vector2(edge, 2f), fade, EconomyArt.FadeRight, EconomyArt.Soft, raycastTarget: false).GameObject;
+        left.SetActive(false);
+        right.SetActive(false);
+        return window.AddComponent(new stripEnds { strip = strip, fadeLeft = left, fadeRight = right });
     }
 
     /// <summary>
@@ -171,14 +175,15 @@ public static partial class GameScene
         return quest;
     }
 
-    /// <summary>The page arrows of a strip, level with its cells, either side of its view.</summary>
-    private static void Arrows(GameObject panel, string strip, float y, Action left, Action right)
+    /// <summary>The page arrows of a strip, level with its cells, either side of its view; returns their pictures.</summary>
+    private static (UiImage Left, UiImage Right) Arrows(GameObject panel, string strip, float y, Action left, Action right)
     {
         var cellY = y + (ShopLayout.CellY * ShopLayout.StripScale);
         var l = Ui.Button(panel, strip + " Left", new Vector2(-ArrowX, cellY), new Vector2(22f, 46f), EconomyArt.Tile, left, EconomyArt.Ink.WithAlpha(0.55f));
         Icon(l.GameObject, "Chevron", EconomyArt.ChevronLeft, new Vector2(13f, 13f));
         var r = Ui.Button(panel, strip + " Right", new Vector2(ArrowX, cellY), new Vector2(22f, 46f), EconomyArt.Tile, right, EconomyArt.Ink.WithAlpha(0.55f));
         Icon(r.GameObject, "Chevron", EconomyArt.ChevronRight, new Vector2(13f, 13f));
+        return (l.GameObject.GetComponent<UiImage>()!, r.GameObject.GetComponent<UiImage>()!);
     }
 
     private static void BuildGifts(SceneObjects scene)

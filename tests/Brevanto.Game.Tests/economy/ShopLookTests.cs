@@ -64,7 +64,7 @@ public class ShopLookTests
         Assert.True(Inside(ring, view), $"cell {id} at {x} is cut by the view");
         foreach (var side in new[] { " Fade Left", " Fade Right" })
         {
-            var fade = panel.FindChild(kind + side)!;
+            var fade = panel.FindChild(kind + " View")!.FindChild(kind + side)!;
             Assert.False(fade.ActiveSelf && Overlap(Bounds(fade), ring), $"cell {id} at {x} lies under{side}");
         }
     }
@@ -91,9 +91,37 @@ public class ShopLookTests
         var cells = (skins ? shop.contentCells : shop.contentCellsBacks).Select(c => Widened(Bounds(c.cell), Rim)).ToList();
         Assert.Equal(left, cells.Any(c => c.Min.X < view.Min.X && c.Max.X > view.Min.X));
         Assert.Equal(right, cells.Any(c => c.Min.X < view.Max.X && c.Max.X > view.Max.X));
-        Assert.Equal(left, panel.FindChild(kind + " Fade Left")!.ActiveSelf);
-        Assert.Equal(right, panel.FindChild(kind + " Fade Right")!.ActiveSelf);
+        var window = panel.FindChild(kind + " View")!;
+        Assert.Equal(left, window.FindChild(kind + " Fade Left")!.ActiveSelf);
+        Assert.Equal(right, window.FindChild(kind + " Fade Right")!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_arrow_shows_faint_exactly_at_the_stops_where_it_would_not_move_the_strip(bool skins)
+    {
+        var game = EconomyDriving.Menu();
+        var shop = game.OpenShop();
+        var strip = skins ? shop.content : shop.contentBacks;
+        var kind = skins ? "Skins" : "Backs";
+        var panel = game.Screen().shop;
+        Action right = skins ? shop.RightBtn : shop.RightBtnBacks;
+        Action left = skins ? shop.LeftBtn : shop.LeftBtnBacks;
+        Func<float, float> rightOf = skins ? ShopPaging.SkinsRight : ShopPaging.BacksRight;
+        Func<float, float> leftOf = skins ? ShopPaging.SkinsLeft : ShopPaging.BacksLeft;
+
+        foreach (var press in Enumerable.Repeat(right, 20).Concat(Enumerable.Repeat(left, 20)))
+        {
+            game.Step();
+            var x = strip.LocalPosition.X;
+            Assert.Equal(leftOf(x) == x, Faint(panel.FindChild(kind + " Left")!));
+            Assert.Equal(rightOf(x) == x, Faint(panel.FindChild(kind + " Right")!));
+            press();
+        }
+    }
+
+    private static bool Faint(GameObject arrow) => arrow.Picture().Color.A < 0.3f;
 
     private static (Vector2 Min, Vector2 Max) Bounds(GameObject o) => o.Rect!.CanvasBounds();
 
