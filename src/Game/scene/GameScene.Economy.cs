@@ -67,12 +67,13 @@ public static partial class GameScene
 
         var skinsEnds = Strip(panel, "Skins", SkinsStripY, SkinsArt.All.Count * ShopLayout.SkinPitch);
         shop.content = skinsEnds.strip;
+        var skinCells = skinsEnds.slide;
         var skins = new contentCell[SkinsArt.All.Count];
         for (var j = 0; j < skins.Length; j++)
         {
             var id = j;
             var earned = ShopArt.EarnedSkins.TryGetValue(j, out var quest);
-            skins[j] = Cell(shop.content, "Skin", j, new Vector2(ShopLayout.SkinX(j), ShopLayout.CellY), SkinsArt.All[j].Picture, ShopArt.SkinPrices[j], earned, EconomyArt.Rim,
+            skins[j] = Cell(skinCells, "Skin", j, new Vector2(ShopLayout.SkinX(j), ShopLayout.CellY), SkinsArt.All[j].Picture, ShopArt.SkinPrices[j], earned, EconomyArt.Rim,
                 () => shop.pressButton(id), () => shop.pressBuyButton(id));
             if (earned)
             {
@@ -87,11 +88,12 @@ public static partial class GameScene
         var pictures = ShopArt.BackPictures;
         var backsEnds = Strip(panel, "Backs", BacksStripY, pictures.Count * ShopLayout.BackPitch);
         shop.contentBacks = backsEnds.strip;
+        var backCells = backsEnds.slide;
         var backs = new contentCell[pictures.Count];
         for (var j = 0; j < backs.Length; j++)
         {
             var id = j;
-            backs[j] = Cell(shop.contentBacks, "Back", j, new Vector2(ShopLayout.BackX(j), ShopLayout.CellY), pictures[j], ShopArt.BackPrices[j], isNotBuy: false, EconomyArt.SquareRim,
+            backs[j] = Cell(backCells, "Back", j, new Vector2(ShopLayout.BackX(j), ShopLayout.CellY), pictures[j], ShopArt.BackPrices[j], isNotBuy: false, EconomyArt.SquareRim,
                 () => shop.pressButtonBacks(id), () => shop.pressBuyButtonBacks(id));
         }
 
@@ -121,6 +123,7 @@ public static partial class GameScene
         var window = Ui.Mask(panel, kind + " View", new Vector2(0f, y), ShopLayout.ViewSize);
         window.LocalScale = new Vector3(ShopLayout.StripScale, ShopLayout.StripScale, 1f);
         var strip = Ui.Rect(window, kind + " Content", Vector2.Zero, new Vector2(length, ShopLayout.ViewSize.Y));
+        var slide = Ui.Rect(strip, kind + " Slide", Vector2.Zero, new Vector2(length, ShopLayout.ViewSize.Y));
 
         // The fades lie over the cells, in the window's units; they show from the first frame the strip's ends are known.
         var fade = new Vector2(25f, 92f);
@@ -129,7 +132,7 @@ public static partial class GameScene
         var right = Ui.Image(window, kind + " Fade Right", new Vector2(edge, 2f), fade, EconomyArt.FadeRight, EconomyArt.Soft, raycastTarget: false).GameObject;
         left.SetActive(false);
         right.SetActive(false);
-        return window.AddComponent(new stripEnds { strip = strip, fadeLeft = left, fadeRight = right });
+        return window.AddComponent(new stripEnds { strip = strip, slide = slide, fadeLeft = left, fadeRight = right });
     }
 
     /// <summary>

@@ -35,12 +35,14 @@ public sealed class coinFlights : Behaviour
 
     private float[] started = [];
     private Vector2[] from = [];
+    private UiImage[] pictures = [];
     private int lastMoney;
 
     protected override void Start()
     {
         started = new float[coins.Length];
         from = new Vector2[coins.Length];
+        pictures = coins.Select(c => c.GetComponent<UiImage>()!).ToArray();
         lastMoney = gameManager.money;
     }
 
@@ -95,7 +97,7 @@ public sealed class coinFlights : Behaviour
                 continue;
             }
 
-            // Waiting coins sit unseen at the start; a flight speeds up towards the counter along a bow.
+            // A flight speeds up towards the counter along a bow.
             var u = Math.Max(t, 0f);
             var eased = u * u * (3f - (2f * u));
             var start = from[i];
@@ -103,8 +105,11 @@ public sealed class coinFlights : Behaviour
             var side = new Vector2(-line.Y, line.X) * Bow;
             var p = start + (line * eased) + (side * (4f * eased * (1f - eased)));
             coin.LocalPosition = new Vector3(p - Here, 0f);
-            var size = t < 0f ? 0f : Math.Min(1f, u * 6f) * (1f - (0.25f * eased));
+            var size = Math.Min(1f, u * 6f) * (1f - (0.25f * eased));
             coin.LocalScale = new Vector3(size, size, 1f);
+
+            // A coin waiting for its turn is not drawn at all.
+            pictures[i].Color = pictures[i].Color.WithAlpha(t < 0f ? 0f : 1f);
         }
     }
 

@@ -300,7 +300,7 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
                 shop.RightBtnBacks();
             }
 
-            game.Seconds(0.2);
+            game.Seconds(0.4);
             return game;
         }
         );
@@ -312,7 +312,7 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             game.Screen.buttonShowShop(-1416);
             game.Seconds(1);
             game.Screen.shop.GetComponent<shopManager>()!.RightBtnBacks();
-            game.Seconds(0.2);
+            game.Seconds(0.4);
             return game;
         }
         );

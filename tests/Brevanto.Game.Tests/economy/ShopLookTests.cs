@@ -53,7 +53,7 @@ public class ShopLookTests
         var strip = skins ? shop.content : shop.contentBacks;
         var entry = (skins ? shop.contentCells : shop.contentCellsBacks)[id];
         strip.LocalPosition = strip.LocalPosition with { X = x };
-        game.Step();
+        game.Seconds(0.4);
 
         var panel = game.Screen().shop;
         var kind = skins ? "Skins" : "Backs";
@@ -83,7 +83,7 @@ public class ShopLookTests
         var shop = game.OpenShop();
         var strip = skins ? shop.content : shop.contentBacks;
         strip.LocalPosition = strip.LocalPosition with { X = x };
-        game.Step();
+        game.Seconds(0.4);
 
         var panel = game.Screen().shop;
         var kind = skins ? "Skins" : "Backs";
@@ -113,12 +113,45 @@ public class ShopLookTests
 
         foreach (var press in Enumerable.Repeat(right, 20).Concat(Enumerable.Repeat(left, 20)))
         {
-            game.Step();
+            game.Seconds(0.4);
             var x = strip.LocalPosition.X;
             Assert.Equal(leftOf(x) == x, Faint(panel.FindChild(kind + " Left")!));
             Assert.Equal(rightOf(x) == x, Faint(panel.FindChild(kind + " Right")!));
             press();
         }
+    }
+
+    [Fact]
+    public void A_page_glides_its_cells_from_where_they_were_to_the_new_stop_within_a_moment_while_the_strip_stands_at_its_stop_at_once()
+    {
+        var game = EconomyDriving.Menu();
+        var shop = game.OpenShop();
+        var cell = shop.contentCells[2].cell;
+        var before = cell.WorldPosition.X;
+
+        game.TapInterfaceObject(game.Screen().shop.FindChild("Skins Right")!);
+
+        Assert.Equal(-35f, shop.content.LocalPosition.X);
+        var start = cell.WorldPosition.X;
+        var end = before - (35f * ShopLayout.StripScale);
+        Assert.InRange(start, end, before);
+        Assert.True(before - start < 0.4f * (before - end), "the cells jumped instead of gliding");
+        game.Seconds(0.1);
+        Assert.InRange(cell.WorldPosition.X, end + 0.5f, start - 0.5f);
+        game.Seconds(0.25);
+        Assert.Equal(end, cell.WorldPosition.X, 0.01f);
+    }
+
+    [Fact]
+    public void Opening_the_shop_at_an_award_shows_the_award_at_once()
+    {
+        var game = EconomyDriving.Menu();
+        game.Screen().buttonShowShop(-595);
+        game.Seconds(0.5);
+        game.Step();
+
+        var centre = game.Shop().contentCells[9].cell.WorldPosition.X - (Canvas.ReferenceSize.X / 2f);
+        Assert.Equal((ShopLayout.SkinX(9) - 595f) * ShopLayout.StripScale, centre, 0.01f);
     }
 
     private static bool Faint(GameObject arrow) => arrow.Picture().Color.A < 0.3f;
