@@ -10,8 +10,9 @@ namespace Brevanto.GameCrashPlayer;
 /// <summary>
 /// Plays the real game headless on the save file in the given folder, as fast as it can, and
 /// reports around every commit of the store: "pending S" just before the frame's writes go to
-/// disk and "done S" just after, where S is the saved progress that matters (coins, level,
-/// ownership). A process killed between the two may have kept either; after "done" only S.
+/// disk and "done S" just after (or "failed S" when they could not be written, a full disk), where
+/// S is the saved progress that matters (coins, level, ownership). A process killed between the two
+/// may have kept either; after "done" only S; after "failed" the last S that was done.
 /// </summary>
 internal static class Program
 {
@@ -73,6 +74,8 @@ internal static class Program
 
         public void DeleteAll() => inner.DeleteAll();
 
+        public bool IsSaving => inner.IsSaving;
+
         public void Commit()
         {
             if (!inner.HasPendingWrites)
@@ -84,7 +87,7 @@ internal static class Program
             Console.Out.WriteLine("pending " + state);
             Console.Out.Flush();
             inner.Commit();
-            Console.Out.WriteLine("done " + state);
+            Console.Out.WriteLine((inner.IsSaving ? "done " : "failed ") + state);
             Console.Out.Flush();
         }
     }

@@ -45,4 +45,44 @@ public sealed class GameCrashTests
 
         Assert.True(commitsSeen > 32, $"only {commitsSeen} commits in 32 lives");
     }
+
+    [SkippableFact]
+    public void A_kill_while_the_disk_is_full_keeps_the_last_commit_that_reached_it()
+    {
+        using var disk = Startup.SmallDisk.TryMount(4096, out var refused);
+        Skip.If(disk is null, refused);
+        var random = new Random(14);
+        using (var child = ChildProcess.StartTool(Player, disk.Path, "14"))
+        {
+            child.WaitForLineStartingWith("done ");
+            Thread.Sleep(random.Next(100, 600));
+            disk.Fill();
+            child.WaitForLineStartingWith("failed ");
+            Thread.Sleep(random.Next(50, 500));
+            child.Kill();
+
+            var lines = child.Lines;
+            var errors = lines.Where(l => l.StartsWith("error ", StringComparison.Ordinal)).ToList();
+            Assert.StartsWith("error Store: saving to", Assert.Single(errors));
+            var last = Array.FindLastIndex(lines, l => l.StartsWith("done ", StringComparison.Ordinal) || l.StartsWith("failed ", StringComparison.Ordinal) || l.StartsWith("pending ", StringComparison.Ordinal));
+            var committed = lines.Last(l => l.StartsWith("done ", StringComparison.Ordinal))["done ".Length..];
+            var inFlight = lines[last].StartsWith("pending ", StringComparison.Ordinal) ? lines[last]["pending ".Length..] : null;
+
+            // Read while the disk is still full, then again once there is room.
+            foreach (var free in new[] { false, true })
+            {
+                if (free)
+                {
+                    disk.Free();
+                }
+
+                using var store = SqliteKeyValueStore.Open(Path.Combine(disk.Path, SqliteKeyValueStore.FileName), new RecordingLog());
+                var reopened = GameCrashPlayer.SavedProgress.Snapshot(store);
+                Assert.True(reopened == committed || reopened == inFlight, $"reopened {reopened}\nlast commit {committed}\nin flight {inFlight}");
+                Assert.True(store.IsSaving || !free, "with room again the save takes writes");
+            }
+        }
+
+        Assert.Empty(Directory.GetFiles(disk.Path, "*.corrupt-*"));
+    }
 }
