@@ -30,6 +30,7 @@ public sealed class HostileStartTests : IDisposable
         SaveFromANewerVersion,
         FullDisk,
         SecondInstance,
+        NoSoundServer,
     }
 
     public void Dispose()
@@ -54,6 +55,7 @@ public sealed class HostileStartTests : IDisposable
     [InlineData(Case.SaveFromANewerVersion)]
     [InlineData(Case.FullDisk)]
     [InlineData(Case.SecondInstance)]
+    [InlineData(Case.NoSoundServer)]
     public void A_start_up_problem_is_one_line_then_the_game_plays_or_exits_with_status_1(Case @case)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OperatingSystem.IsLinux(), "the game's start needs an X display (run under xvfb-run, as .ci/run does)");
@@ -68,7 +70,8 @@ public sealed class HostileStartTests : IDisposable
         Func<string, bool> expectedLine;
         var plays = true;
         var readyLine = "After: 60";
-        Action afterwards;
+        // Checks after the end, given what the game wrote to standard output.
+        Action<string[]> afterwards;
 
         // The saves in a folder on a small disk of their own.
         SmallDisk SavesOnADisk(int kibibytes)
@@ -85,7 +88,7 @@ public sealed class HostileStartTests : IDisposable
             case Case.DataFolderIsAFile:
                 File.WriteAllText(saves, "not a folder");
                 expectedLine = l => l.StartsWith($"Brevanto cannot keep its saves in {saves} (it is a file, not a folder); this session's progress is not saved.", StringComparison.Ordinal);
-                afterwards = () =>
+                afterwards = _ =>
                 {
                     Assert.Equal("not a folder", File.ReadAllText(saves));
                     Assert.Equal([saves], Directory.GetFileSystemEntries(root.Path));
@@ -96,7 +99,7 @@ public sealed class HostileStartTests : IDisposable
                     var disk = SavesOnADisk(1024);
                     disk.MakeReadOnly();
                     expectedLine = l => l.StartsWith($"Brevanto cannot keep its saves in {saves} (", StringComparison.Ordinal) && l.Contains("this session's progress is not saved.", StringComparison.Ordinal);
-                    afterwards = () => Assert.Empty(Directory.GetFileSystemEntries(disk.Path));
+                    afterwards = _ => Assert.Empty(Directory.GetFileSystemEntries(disk.Path));
                     break;
                 }
 
@@ -107,7 +110,7 @@ public sealed class HostileStartTests : IDisposable
                     var before = File.ReadAllBytes(storeFile);
                     disk.MakeReadOnly();
                     expectedLine = l => l.StartsWith($"{RecordingLog.ErrorPrefix}Store: {storeFile} can be read but not written (", StringComparison.Ordinal) && l.EndsWith("; this session's progress is not saved.", StringComparison.Ordinal);
-                    afterwards = () =>
+                    afterwards = _ =>
                     {
                         Assert.Equal(before, File.ReadAllBytes(storeFile));
                         Assert.Equal([storeFile], Directory.GetFileSystemEntries(saves));
@@ -119,7 +122,7 @@ public sealed class HostileStartTests : IDisposable
                 saves = root.File(new string('a', 300));
                 environment[DataDirectory.OverrideVariable] = saves;
                 expectedLine = l => l.StartsWith($"Brevanto cannot keep its saves in {saves} (the path is too long);", StringComparison.Ordinal);
-                afterwards = () => Assert.Empty(Directory.GetFileSystemEntries(root.Path));
+                afterwards = _ => Assert.Empty(Directory.GetFileSystemEntries(root.Path));
                 break;
             case Case.NoHomeFolder:
                 wrapper = AsUserWithoutHome();
@@ -128,13 +131,13 @@ public sealed class HostileStartTests : IDisposable
                 environment["XAUTHORITY"] = ReadableXAuthority();
                 // Whichever folder the runtime falls back to, a user without a home cannot keep saves in it.
                 expectedLine = l => l.StartsWith("Brevanto", StringComparison.Ordinal) && l.Contains("this session's progress is not saved.", StringComparison.OrdinalIgnoreCase);
-                afterwards = () => Assert.Equal([environment["XAUTHORITY"]!], Directory.GetFileSystemEntries(root.Path));
+                afterwards = _ => Assert.Equal([environment["XAUTHORITY"]!], Directory.GetFileSystemEntries(root.Path));
                 break;
             case Case.StandardOutputClosed:
                 wrapper = ["sh", "-c", "exec \"$@\" >&-", "sh"];
                 readyLine = "";
                 expectedLine = _ => false;
-                afterwards = () =>
+                afterwards = _ =>
                 {
                     // It saved as usual, and no console line landed in its files.
                     using var store = SqliteKeyValueStore.Open(storeFile, new RecordingLog());
@@ -147,7 +150,7 @@ public sealed class HostileStartTests : IDisposable
                 environment["XAUTHORITY"] = null;
                 plays = false;
                 expectedLine = l => l == $"Brevanto needs OpenGL: the X display \"{environment["DISPLAY"]}\" has no GLX extension. Start the X server with GLX, or play on a display that has it.";
-                afterwards = () => Assert.Empty(Directory.GetFileSystemEntries(root.Path));
+                afterwards = _ => Assert.Empty(Directory.GetFileSystemEntries(root.Path));
                 break;
             case Case.SaveWithAKeylessRow:
                 {
@@ -158,7 +161,7 @@ public sealed class HostileStartTests : IDisposable
                         "INSERT INTO store_values VALUES (NULL, 0, 5, NULL), ('money', 0, 50, NULL);");
                     var crafted = File.ReadAllBytes(storeFile);
                     expectedLine = l => l.StartsWith($"{RecordingLog.ErrorPrefix}Store: {storeFile} could not be read (a row without a text key); moved it aside to {storeFile}.corrupt-", StringComparison.Ordinal);
-                    afterwards = () =>
+                    afterwards = _ =>
                     {
                         var aside = Assert.Single(Directory.GetFiles(saves, "*.corrupt-*"));
                         Assert.Equal(crafted, File.ReadAllBytes(aside));
@@ -174,7 +177,7 @@ public sealed class HostileStartTests : IDisposable
                     RunSql(storeFile, "PRAGMA user_version = 2;");
                     var before = File.ReadAllBytes(storeFile);
                     expectedLine = l => l == $"{RecordingLog.ErrorPrefix}Store: {storeFile} was written by a newer version of the game (version 2); it is shown as far as it can be read and left as it is; this session's progress is not saved.";
-                    afterwards = () =>
+                    afterwards = _ =>
                     {
                         Assert.Equal(before, File.ReadAllBytes(storeFile));
                         Assert.Equal([storeFile], Directory.GetFileSystemEntries(saves));
@@ -195,7 +198,7 @@ public sealed class HostileStartTests : IDisposable
                         Thread.Sleep(TimeSpan.FromSeconds(6));
                         disk.Free();
                     });
-                    afterwards = () =>
+                    afterwards = _ =>
                     {
                         using var store = SqliteKeyValueStore.Open(storeFile, new RecordingLog());
                         Assert.Equal(900, store.GetInt("money"));
@@ -212,7 +215,7 @@ public sealed class HostileStartTests : IDisposable
                     Assert.True(first.WaitForOutput("After: 60", StartLimit), "the first game did not start: " + string.Join('\n', first.Errors));
                     plays = false;
                     expectedLine = l => l == $"Brevanto is already running (its saves are in {saves}); switch to its window.";
-                    afterwards = () =>
+                    afterwards = _ =>
                     {
                         Assert.False(first.HasExited);
                         first.Terminate();
@@ -222,6 +225,18 @@ public sealed class HostileStartTests : IDisposable
                     break;
                 }
 
+            case Case.NoSoundServer:
+                // No sound server to be found and no sound card: libasound's own messages stay quiet.
+                environment["PULSE_SERVER"] = "unix:" + root.File("no-pulse-here");
+                environment["XDG_RUNTIME_DIR"] = root.Path;
+                environment["JACK_NO_START_SERVER"] = "1";
+                expectedLine = _ => false;
+                afterwards = output =>
+                {
+                    Assert.Equal(["Audio: no sound device found; the game runs silent."], output.Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase) || l.Contains("ALSA", StringComparison.Ordinal)));
+                    Assert.DoesNotContain(output, l => l.StartsWith("raylib: ", StringComparison.Ordinal) && l.Contains("AUDIO", StringComparison.Ordinal));
+                };
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(@case));
         }
@@ -252,7 +267,7 @@ public sealed class HostileStartTests : IDisposable
         Assert.True(ours.Length == ours.Distinct().Count(), "a line said twice:\n" + string.Join('\n', ours));
         var errors = ours.Where(l => !IsAnotherServiceOnAFullDisk(@case, l)).ToArray();
         Assert.True(plays ? status == 0 : status == 1, $"exit status {status}\n{string.Join('\n', game.Errors)}");
-        if (@case == Case.StandardOutputClosed)
+        if (@case is Case.StandardOutputClosed or Case.NoSoundServer)
         {
             Assert.Empty(errors);
         }
@@ -262,7 +277,7 @@ public sealed class HostileStartTests : IDisposable
             Assert.True(expectedLine(line), "unexpected line: " + line);
         }
 
-        afterwards();
+        afterwards(game.Output);
     }
 
     /// <summary>The .NET host's own line, printed before the game's code runs when no home folder is known.</summary>
