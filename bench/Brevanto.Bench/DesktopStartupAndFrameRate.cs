@@ -1,26 +1,43 @@
 using System.Diagnostics;
 using Brevanto.Desktop.Audio;
+using Brevanto.Desktop.Rendering;
 using Brevanto.Desktop.Window;
 using Brevanto.Engine;
+using Raylib_cs;
 
 namespace Brevanto.Bench;
 
 /// <summary>
-/// A plain harness for what needs a real window (run it under a display, e.g. xvfb-run with
-/// LIBGL_ALWAYS_SOFTWARE=1): the time from process start to the first drawn frame; the drawn frame
-/// rate at 540 × 960 with the frame limiter off, in the menu and during a run (the ball weaving as
-/// a player would), with the bytes allocated per drawn frame (the whole frame, and the renderer
-/// alone); and reloads of the scene "game" as drawn, counting the pictures rasterised, the font
+/// A plain harness for what needs a real window (run it under a display large enough for
+/// 540 × 960, e.g. xvfb-run -s "-screen 0 1280x1200x24" with LIBGL_ALWAYS_SOFTWARE=1):
+/// <c>desktop</c> gives the drawn frame rate at 540 × 960 with the frame limiter off, in the menu and
+/// during a run (the ball weaving as a player would), with the draw calls and the bytes allocated per
+/// drawn frame, and reloads of the scene "game" as drawn, counting the pictures rasterised, the font
 /// and the sounds loaded across them (with a sound device, e.g. a PulseAudio null sink, the sounds
-/// are counted too). `dotnet run -c Release --project bench/Brevanto.Bench -- desktop`
+/// are counted too); <c>desktop startup</c> launches the game as the README's play command builds
+/// it and a bare Raylib-cs program opening the same window, in turns, and compares the time each
+/// takes from its start to its first drawn frame; <c>desktop soak [minutes]</c> plays that long
+/// (game time, drawn, the limiter off) with a reload every minute, counting the collections.
+/// `dotnet run -c Release --project bench/Brevanto.Bench -- desktop [startup | soak [minutes]]`
 /// </summary>
 public static class DesktopStartupAndFrameRate
 {
     public const string Argument = "desktop";
     private const int Reloads = 20;
+    private const int Launches = 7;
+    private const int FramesPerMinute = 60 * 60;
     private static readonly TimeSpan Sample = TimeSpan.FromSeconds(5);
 
-    public static int Run()
+    public static int Run(string[] args) => args switch
+    {
+        ["startup"] => CompareStartups(),
+        ["soak"] => Soak(10),
+        ["soak", var minutes] => Soak(int.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture)),
+        _ => InWindow(ReportFrames),
+    };
+
+    /// <summary>Runs <paramref name="measure"/> in a window of a fresh game on fresh saves.</summary>
+    private static int InWindow(Action<DesktopHost, DesktopGame> measure)
     {
         var saves = Directory.CreateTempSubdirectory("brevanto-bench-");
         try
@@ -35,22 +52,155 @@ public static class DesktopStartupAndFrameRate
                 return 1;
             }
 
-            var opened = DateTime.Now - Process.GetCurrentProcess().StartTime;
             game.Step(Weave.Released);
-            var startup = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            Console.WriteLine($"window, font and sounds ready: {opened.TotalMilliseconds:0} ms; the first frame (scene build, pictures, draw): {(startup - opened).TotalMilliseconds:0} ms");
-            Console.WriteLine($"start-up to the first drawn frame: {startup.TotalMilliseconds:0} ms (budget 1000 ms)");
-
-            Report("menu", game, static () => Weave.Released);
-            var weave = new Weave(desktop.Host, game.Step);
-            Report("run", game, weave.Next);
-            ReportReloads(game);
+            var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Console.WriteLine($"window drawn at {width} × {height}{(width == 540 && height == 960 ? "" : " — not the 540 × 960 asked for: the screen is too small, the figures are not comparable")}");
+            measure(desktop, game);
             return 0;
         }
         finally
         {
             saves.Delete(recursive: true);
         }
+    }
+
+    private static void ReportFrames(DesktopHost desktop, DesktopGame game)
+    {
+        Report("menu", game, static () => Weave.Released);
+        var weave = new Weave(desktop.Host, game.Step);
+        Report("run", game, weave.Next);
+        ReportReloads(game);
+    }
+
+    /// <summary>
+    /// Launches the bare window and the game in turns (so both see the same load), each on its own,
+    /// and reads the time to the first drawn frame each prints; the game on fresh saves each time.
+    /// </summary>
+    private static int CompareStartups()
+    {
+        var root = RepositoryRoot();
+        var bare = Path.Combine(root, "bench/Brevanto.Bench.BareWindow/bin/Release/net10.0/Brevanto.Bench.BareWindow");
+        var game = Path.Combine(root, "src/Desktop/bin/Release/net10.0/Brevanto");
+        foreach (var project in new[] { "bench/Brevanto.Bench.BareWindow", "src/Desktop" })
+        {
+            // The same build the README's play command makes.
+            using var build = Process.Start(new ProcessStartInfo("dotnet", ["build", "-c", "Release", "--nologo", "-v", "q", Path.Combine(root, project)]) { RedirectStandardOutput = true })!;
+            build.StandardOutput.ReadToEnd();
+            build.WaitForExit();
+            if (build.ExitCode != 0)
+            {
+                Console.Error.WriteLine($"building {project} failed");
+                return 1;
+            }
+        }
+
+        var bareTimes = new List<double>();
+        var gameTimes = new List<double>();
+        for (var i = 0; i < Launches + 1; i++)
+        {
+            var b = FirstFrame(bare, null);
+            var g = FirstFrame(game, Directory.CreateTempSubdirectory("brevanto-bench-"));
+            if (i > 0)
+            {
+                // The first launch of each only warms the disk cache.
+                bareTimes.Add(b);
+                gameTimes.Add(g);
+            }
+        }
+
+        var bareMedian = Median(bareTimes);
+        var gameMedian = Median(gameTimes);
+        Console.WriteLine($"start-up to the first drawn frame, median of {Launches} launches each: game {gameMedian:0} ms ({string.Join(", ", gameTimes.Select(t => t.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}); bare Raylib-cs window {bareMedian:0} ms ({string.Join(", ", bareTimes.Select(t => t.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}); ratio {gameMedian / bareMedian:0.00} (budget 1.5)");
+        return 0;
+    }
+
+    /// <summary>Starts a program, waits for its "first frame drawn N ms" line and ends it; the game's saves go in their own folder.</summary>
+    private static double FirstFrame(string program, DirectoryInfo? saves)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (saves is not null)
+        {
+            start.Environment["BREVANTO_DATA_DIR"] = saves.FullName;
+        }
+
+        using var process = Process.Start(start)!;
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginErrorReadLine();
+        try
+        {
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                const string Marker = "first frame drawn ";
+                var at = line.IndexOf(Marker, StringComparison.Ordinal);
+                if (at >= 0)
+                {
+                    var figure = line[(at + Marker.Length)..].Split(' ')[0];
+                    return double.Parse(figure, System.Globalization.CultureInfo.InvariantCulture);
+                }
+            }
+
+            throw new InvalidOperationException($"{program} ended without drawing a frame");
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+            }
+
+            process.WaitForExit();
+            saves?.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Drawn play of <paramref name="minutes"/> minutes of game time with the limiter off: a steady
+    /// endless run, reloaded as a run's end does once a minute; the collections of each generation,
+    /// their pause and the bytes per frame.
+    /// </summary>
+    private static int Soak(int minutes) => InWindow((desktop, game) =>
+    {
+        var gen = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
+        var pause = GC.GetTotalPauseDuration();
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        var clock = Stopwatch.StartNew();
+        for (var minute = 0; minute < minutes; minute++)
+        {
+            if (minute > 0)
+            {
+                desktop.Host.World.LoadScene("game");
+                game.Step(2, Weave.Released);
+            }
+
+            var weave = new Weave(desktop.Host, game.Step);
+            for (var frame = 0; frame < FramesPerMinute; frame++)
+            {
+                game.Step(weave.Next());
+            }
+        }
+
+        var frames = minutes * FramesPerMinute;
+        var bytes = (GC.GetTotalAllocatedBytes(precise: true) - allocated) / (double)frames;
+        Console.WriteLine($"soak: {minutes} min of play ({frames} drawn frames in {clock.Elapsed.TotalSeconds:0} s), a reload each minute: collections gen0 {GC.CollectionCount(0) - gen[0]}, gen1 {GC.CollectionCount(1) - gen[1]}, gen2 {GC.CollectionCount(2) - gen[2]} (budget 0), pauses {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:0.0} ms in all; {bytes:0} bytes per frame; peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB");
+    });
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Brevanto.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("The harness runs from the repository's bench build.");
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
     private static void Report(string scene, DesktopGame game, Func<FrameInput> input)
@@ -63,6 +213,7 @@ public static class DesktopStartupAndFrameRate
         var clock = Stopwatch.StartNew();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var texts = game.Renderer.TextBuilds;
+        var calls = GameRenderer.DrawCallsMade;
         var frames = 0;
         while (clock.Elapsed < Sample)
         {
@@ -72,6 +223,7 @@ public static class DesktopStartupAndFrameRate
 
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
         var textsPerFrame = (game.Renderer.TextBuilds - texts) / (double)frames;
+        var callsPerFrame = (GameRenderer.DrawCallsMade - calls) / (double)frames;
         var fps = frames / clock.Elapsed.TotalSeconds;
 
         const int drawOnly = 300;
@@ -82,7 +234,7 @@ public static class DesktopStartupAndFrameRate
         }
 
         var drawPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)drawOnly;
-        Console.WriteLine($"{scene}: {fps:0} drawn frames/s at 540 × 960 (budget 60); {perFrame:0} bytes allocated per frame ({textsPerFrame:0.00} label texts laid out again per frame); drawing alone {drawPerFrame:0} bytes per frame");
+        Console.WriteLine($"{scene}: {fps:0} drawn frames/s, {callsPerFrame:0} draw calls per frame; {perFrame:0} bytes allocated per frame ({textsPerFrame:0.00} label texts laid out again per frame); drawing alone {drawPerFrame:0} bytes per frame");
     }
 
     /// <summary>Reloads "game" as every run's end does: the frame that builds the scene anew and draws it, and the next (the new scene's Start calls).</summary>

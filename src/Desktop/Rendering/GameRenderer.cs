@@ -35,6 +35,9 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     /// <summary>How many times any label's text was turned into bytes (once per change of its text).</summary>
     public int TextBuilds => texts.Builds;
 
+    /// <summary>Calls into raylib's drawing made so far, across every frame.</summary>
+    public static long DrawCallsMade => DrawCalls.Total;
+
     /// <summary>Draws the frame to the window.</summary>
     public void Draw(World world)
     {
@@ -66,6 +69,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         try
         {
             Raylib.DrawRectangle(view.X, view.Y, view.W, view.H, list.Camera.Background.ToRaylib());
+            DrawCalls.Count();
             foreach (ref readonly var item in list.WorldItems)
             {
                 DrawWorldItem(item, map);

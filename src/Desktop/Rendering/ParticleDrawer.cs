@@ -41,6 +41,7 @@ internal sealed class ParticleDrawer : IDisposable
 
         var source = new Rectangle(0f, 0f, FlakePixels, FlakePixels);
         Raylib.DrawTexturePro(flake, source, new Rectangle(at.X, at.Y, size, size), new Vector2(size / 2f), -p.Rotation, p.Color.ToRaylib());
+        DrawCalls.Count();
     }
 
     /// <summary>A white disc with a soft rim, tinted per particle.</summary>

@@ -15,6 +15,7 @@ internal static class SpriteDrawer
     {
         var origin = new Vector2(item.Pivot.X * size.X, (1f - item.Pivot.Y) * size.Y);
         var destination = new Rectangle(at.X, at.Y, size.X, size.Y);
+        DrawCalls.Count();
         if (texture is not { } t)
         {
             Raylib.DrawRectanglePro(destination, origin, -item.Rotation, tint);
@@ -47,6 +48,7 @@ internal static class SpriteDrawer
             var source = new Rectangle(patch.SourceMin.X, patch.SourceMin.Y, patch.SourceMax.X - patch.SourceMin.X, patch.SourceMax.Y - patch.SourceMin.Y);
             var destination = new Rectangle(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y);
             Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, tint);
+            DrawCalls.Count();
         }
     }
 
@@ -66,6 +68,7 @@ internal static class SpriteDrawer
         // and every other picture is drawn as quads.
         Rlgl.SetTexture(texture is { } t ? t.Id : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
+        DrawCalls.Count();
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var i = 1; i < count - 1; i++)
         {

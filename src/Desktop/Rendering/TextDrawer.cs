@@ -111,6 +111,7 @@ internal sealed class TextDrawer
         fixed (byte* bytes = layout.Bytes)
         {
             var text = (sbyte*)(bytes + layout.LineStart(line));
+            DrawCalls.Count();
             if (rotation == 0f)
             {
                 Raylib.DrawTextEx(font.Font, text, at, fontPixels, 0f, tint);

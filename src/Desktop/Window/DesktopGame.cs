@@ -91,6 +91,13 @@ public sealed class DesktopGame : IDisposable
     /// <summary>Runs until the window is closed.</summary>
     public void Run()
     {
+        if (!CloseRequested)
+        {
+            RunFrame();
+            var startup = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            Host.Services.Log.Debug($"first frame drawn {startup.TotalMilliseconds:0} ms after start, at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()}");
+        }
+
         while (!CloseRequested)
         {
             RunFrame();
