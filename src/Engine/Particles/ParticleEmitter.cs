@@ -98,6 +98,13 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
     /// <summary>Fades each particle's alpha from its start colour to 0 over its life.</summary>
     public bool FadeOut { get; set; }
 
+    /// <summary>
+    /// Drawn as one band through the particles in the order they were emitted, each particle's size
+    /// wide and as dense as its overlapping dots would be (a track left in the snow); otherwise each
+    /// particle is a dot of its own. Suits an emitter that emits from a point.
+    /// </summary>
+    public bool DrawAsTrail { get; set; }
+
     /// <summary>Seed of the emitter's own random source; by default the object's creation number.</summary>
     public int Seed
     {
@@ -120,7 +127,7 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
 
     public int ParticleCount => count;
 
-    /// <summary>The live particles, for drawing.</summary>
+    /// <summary>The live particles, for drawing, oldest first.</summary>
     public ReadOnlySpan<Particle> Particles => new(pool, 0, count);
 
     /// <summary>Starts emitting (from the beginning when stopped) or resumes after <see cref="Pause"/>.</summary>
@@ -210,22 +217,30 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
     private void Age(float step, Matrix3x2 transform)
     {
         var fall = Gravity * step;
-        for (var i = 0; i < count;)
+        var kept = 0;
+        for (var i = 0; i < count; i++)
         {
             ref var p = ref pool[i];
             p.Age += step;
             if (p.Age >= p.Lifetime)
             {
-                // Keep the live ones packed at the front of the pool.
-                pool[i] = pool[--count];
                 continue;
             }
 
             p.Velocity.Y -= fall;
             p.SimulatedPosition += new Vector3(p.Velocity * step, 0f);
             Refresh(ref p, transform);
-            i++;
+
+            // The live ones stay packed at the front of the pool in the order they were emitted.
+            if (kept != i)
+            {
+                pool[kept] = p;
+            }
+
+            kept++;
         }
+
+        count = kept;
     }
 
     private void EmitOverTime(float step, Matrix3x2 transform)

@@ -86,6 +86,7 @@ public static partial class GameScene
         PlayOnAwake = playOnAwake,
         MaxParticles = 360,
         SortingOrder = WorldLayers.Tracks,
+        DrawAsTrail = true,
     };
 }
 

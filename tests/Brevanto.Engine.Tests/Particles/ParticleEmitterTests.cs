@@ -56,6 +56,21 @@ public class ParticleEmitterTests
     }
 
     [Fact]
+    public void Live_particles_stay_oldest_first_as_the_old_ones_die()
+    {
+        // A trail is drawn through the particles in this order; swapping the last into a dead one's place would tangle it.
+        var (host, emitter) = Scene(e => e.Lifetime = 1f);
+        for (var frame = 0; frame < 24; frame++)
+        {
+            Frames(host, 1);
+            var ages = emitter.Particles.ToArray().Select(p => p.Age).ToArray();
+            Assert.Equal(ages.OrderByDescending(a => a).ToArray(), ages);
+        }
+
+        Assert.Equal(8, emitter.ParticleCount);
+    }
+
+    [Fact]
     public void Pause_freezes_everything_and_play_resumes()
     {
         var (host, emitter) = Scene(e =>
