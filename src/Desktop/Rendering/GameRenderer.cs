@@ -38,13 +38,18 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     /// <summary>Calls into raylib's drawing made so far, across every frame.</summary>
     public static long DrawCallsMade => DrawCalls.Total;
 
+    /// <summary>Outlined labels drawn again into their textures (once per change of text, size or colour).</summary>
+    public int OutlinedLabelRenders => texts.OutlinedRenders;
+
     /// <summary>Draws the frame to the window.</summary>
     public void Draw(World world)
     {
+        var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Prepare(world, width, height);
         Raylib.BeginDrawing();
         try
         {
-            DrawFrame(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            DrawPrepared(width, height);
         }
         finally
         {
@@ -53,16 +58,39 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         }
     }
 
-    /// <summary>Draws the frame into the current target (window or texture) of this pixel size.</summary>
+    /// <summary>Draws the frame into the current target (the window, or a texture begun after the frame was prepared) of this pixel size.</summary>
     public void DrawFrame(World world, int width, int height)
+    {
+        Prepare(world, width, height);
+        DrawPrepared(width, height);
+    }
+
+    /// <summary>
+    /// Collects what the frame draws and makes ready what it needs (pictures, outlined labels'
+    /// textures), before any drawing target is begun: preparing draws into textures of its own.
+    /// </summary>
+    private void Prepare(World world, int width, int height)
     {
         list.Collect(world);
         Textures.Prepare(list.WorldItems);
         Textures.Prepare(list.InterfaceItems);
         var box = Letterbox.Fit(width, height);
-        var map = new ScreenMapping(box, list.Camera);
         SetCanvasScale(world, box.Scale);
+        var map = new ScreenMapping(box, list.Camera);
+        texts.BeginFrame();
+        foreach (ref readonly var item in list.InterfaceItems)
+        {
+            if (item.Kind == DrawKind.Text && item.Rotation == 0f && item.Text is { } text && item.Source is UiText { Outline: { } outline } label)
+            {
+                texts.PrepareOutlined(LayoutOf(item, label, text), item.FontSize * map.Scale, item.Alignment, item.Color, outline, label.Bold);
+            }
+        }
+    }
 
+    private void DrawPrepared(int width, int height)
+    {
+        var box = Letterbox.Fit(width, height);
+        var map = new ScreenMapping(box, list.Camera);
         Raylib.ClearBackground(Bars);
         var view = PixelRect(box.X, box.Y, box.X + box.Width, box.Y + box.Height);
         Raylib.BeginScissorMode(view.X, view.Y, view.W, view.H);
@@ -103,10 +131,11 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         var target = Raylib.LoadRenderTexture(width, height);
         try
         {
+            Prepare(world, width, height);
             Raylib.BeginTextureMode(target);
             try
             {
-                DrawFrame(world, width, height);
+                DrawPrepared(width, height);
             }
             finally
             {
@@ -141,6 +170,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         disposed = true;
         Textures.Dispose();
         particles.Dispose();
+        texts.Dispose();
         Font.Dispose();
     }
 
@@ -180,14 +210,18 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
                 SpriteDrawer.Quad(item.Sprite is { } picture ? Textures.Get(picture) : null, item, map.CanvasToPixel(item.Position), size, tint);
                 break;
             case DrawKind.Text when item.Text is { } text && item.Source is UiText label:
-                var wrapEm = label.WordWrap && item.FontSize > 0f ? item.Size.X / item.FontSize : float.PositiveInfinity;
-                var layout = texts.LayoutOf(label, text, item.TextVersion, wrapEm);
-                texts.Draw(layout, topLeft, size, item.FontSize * map.Scale, item.Alignment, item.VerticalAlignment, item.Color, label.Outline, label.Bold, item.Rotation, map.CanvasToPixel(item.Position));
+                texts.Draw(LayoutOf(item, label, text), topLeft, size, item.FontSize * map.Scale, item.Alignment, item.VerticalAlignment, item.Color, label.Outline, label.Bold, item.Rotation, map.CanvasToPixel(item.Position));
                 break;
             case DrawKind.Particles:
                 particles.DrawInterface((ParticleEmitter)item.Source, map);
                 break;
         }
+    }
+
+    private TextLayout LayoutOf(in DrawItem item, UiText label, string text)
+    {
+        var wrapEm = label.WordWrap && item.FontSize > 0f ? item.Size.X / item.FontSize : float.PositiveInfinity;
+        return texts.LayoutOf(label, text, item.TextVersion, wrapEm);
     }
 
     private static void SetCanvasScale(World world, float scale)

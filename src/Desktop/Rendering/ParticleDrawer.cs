@@ -18,7 +18,11 @@ internal sealed class ParticleDrawer : IDisposable
     /// <summary>A gap this many widths long between two particles breaks the band (the emitter jumped).</summary>
     private const float TrailBreak = 6f;
 
+    /// <summary>Texels across a band's cross-section.</summary>
+    private const int BandTexels = 64;
+
     private readonly Texture2D flake;
+    private readonly Dictionary<(int Alpha, int Spacing), Texture2D> bands = new();
 
     public ParticleDrawer() => flake = TextureCache.Upload(TextureCache.ToMipmappedImage(PaintFlake(), FlakePixels, FlakePixels));
 
@@ -46,7 +50,16 @@ internal sealed class ParticleDrawer : IDisposable
         }
     }
 
-    public void Dispose() => Raylib.UnloadTexture(flake);
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(flake);
+        foreach (var band in bands.Values)
+        {
+            Raylib.UnloadTexture(band);
+        }
+
+        bands.Clear();
+    }
 
     private void Draw(in Particle p, Vector2 at, float size)
     {
@@ -61,9 +74,9 @@ internal sealed class ParticleDrawer : IDisposable
     }
 
     /// <summary>
-    /// One band of quads through the particles, oldest first, its cross-section the flake's (the
-    /// middle row of its texture) and its ends the flake's round halves, so it looks like the row of
-    /// overlapping dots it replaces: each stretch is as opaque as the dots piled up there would be.
+    /// One band of quads through the particles, oldest first, so it looks like the row of
+    /// overlapping dots it replaces: its cross-section is that row's (see <see cref="BandFor"/>) and
+    /// its ends are the flake's round halves.
     /// </summary>
     private void DrawTrail(ReadOnlySpan<Particle> particles, in ScreenMapping map)
     {
@@ -106,12 +119,21 @@ internal sealed class ParticleDrawer : IDisposable
             return;
         }
 
+        // The dots' spacing along this stretch, in their radii, sets how densely they pile up.
+        var path = 0f;
+        for (var k = 1; k < bends.Length; k++)
+        {
+            path += Vector2.Distance(Flat(particles[bends[k]].Position), Flat(particles[bends[k - 1]].Position));
+        }
+
+        ref readonly var newestDot = ref particles[bends[^1]];
+        var spacing = path / (bends[^1] - bends[0]) / (newestDot.Size / 2f);
         Rlgl.CheckRenderBatchLimit(4 * bends.Length);
-        Rlgl.SetTexture(flake.Id);
+        Rlgl.SetTexture(BandFor(newestDot.Color.A, spacing).Id);
         Rlgl.Begin(DrawMode.Quads);
         DrawCalls.Count();
         var (lastLeft, lastRight, lastColour) = (Vector2.Zero, Vector2.Zero, default(Raylib_cs.Color));
-        var (firstColour, firstOut) = (default(Raylib_cs.Color), Vector2.Zero);
+        var firstOut = Vector2.Zero;
         for (var k = 0; k < bends.Length; k++)
         {
             ref readonly var p = ref particles[bends[k]];
@@ -122,14 +144,14 @@ internal sealed class ParticleDrawer : IDisposable
             // Screen y runs down: the band's sides across its direction, in pixels.
             var across = length > 0f ? new Vector2(-along.Y, -along.X) / length * (p.Size * scale / 2f) : Vector2.Zero;
             var at = map.WorldToPixel(Flat(p.Position));
-            var colour = PiledUp(p, length / Math.Max(1, after - before));
+            var colour = p.Color.WithAlpha(1f).ToRaylib();
             if (k > 0)
             {
                 Band(lastLeft, lastRight, lastColour, at + across, at - across, colour);
             }
             else
             {
-                (firstColour, firstOut) = (colour, length > 0f ? new Vector2(-along.X, along.Y) / length : Vector2.Zero);
+                firstOut = length > 0f ? new Vector2(-along.X, along.Y) / length : Vector2.Zero;
             }
 
             (lastLeft, lastRight, lastColour) = (at + across, at - across, colour);
@@ -142,8 +164,8 @@ internal sealed class ParticleDrawer : IDisposable
         ref readonly var newest = ref particles[bends[^1]];
         var lastAlong = Flat(newest.Position) - Flat(particles[bends[^2]].Position);
         var lastOut = lastAlong.Length() > 0f ? new Vector2(lastAlong.X, -lastAlong.Y) / lastAlong.Length() : Vector2.Zero;
-        Cap(map.WorldToPixel(Flat(oldest.Position)), firstOut, oldest.Size * scale, firstColour);
-        Cap(map.WorldToPixel(Flat(newest.Position)), lastOut, newest.Size * scale, lastColour);
+        Cap(map.WorldToPixel(Flat(oldest.Position)), firstOut, oldest.Size * scale, oldest.Color.ToRaylib());
+        Cap(map.WorldToPixel(Flat(newest.Position)), lastOut, newest.Size * scale, newest.Color.ToRaylib());
     }
 
     /// <summary>A round end: the flake's upper half, turned to face <paramref name="outward"/> (a screen direction) from the band's end.</summary>
@@ -154,12 +176,46 @@ internal sealed class ParticleDrawer : IDisposable
         DrawCalls.Count();
     }
 
-    /// <summary>The particle's colour as opaque as dots of its size <paramref name="spacing"/> apart are where they overlap.</summary>
-    private static Raylib_cs.Color PiledUp(in Particle p, float spacing)
+    /// <summary>
+    /// The cross-section of a row of flakes of this alpha, <paramref name="spacing"/> radii apart,
+    /// as white with alpha, averaged along the row: the dots' soft rims pile up into a firmer edge
+    /// the closer they sit. Made once per (rounded) alpha and spacing.
+    /// </summary>
+    private Texture2D BandFor(float alpha, float spacing)
     {
-        var layers = spacing > 0f ? MathF.Max(1f, p.Size / spacing) : 1f;
-        var alpha = p.Color.A >= 1f ? 1f : 1f - MathF.Pow(1f - p.Color.A, layers);
-        return p.Color.WithAlpha(alpha).ToRaylib();
+        var key = ((int)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 32f), (int)MathF.Round(Math.Clamp(spacing, 0.05f, 2f) * 20f));
+        if (bands.TryGetValue(key, out var band))
+        {
+            return band;
+        }
+
+        var (a, step) = (key.Item1 / 32f, key.Item2 / 20f);
+        var reach = (int)MathF.Ceiling(1f / step);
+        const int Phases = 8;
+        var pixels = new byte[BandTexels * 4];
+        for (var t = 0; t < BandTexels; t++)
+        {
+            var across = MathF.Abs((((t + 0.5f) / BandTexels) * 2f) - 1f);
+            var covered = 0f;
+            for (var phase = 0; phase < Phases; phase++)
+            {
+                var clear = 1f;
+                for (var j = -reach; j <= reach; j++)
+                {
+                    var along = (j + (phase / (float)Phases)) * step;
+                    clear *= 1f - (a * FlakeAlpha(MathF.Sqrt((across * across) + (along * along))));
+                }
+
+                covered += 1f - clear;
+            }
+
+            pixels[(t * 4) + 0] = pixels[(t * 4) + 1] = pixels[(t * 4) + 2] = 255;
+            pixels[(t * 4) + 3] = (byte)MathF.Round(covered / Phases * 255f);
+        }
+
+        band = TextureCache.Upload(TextureCache.ToMipmappedImage(pixels, BandTexels, 1));
+        bands[key] = band;
+        return band;
     }
 
     /// <summary>One quad of the band, wound so raylib keeps it (front faces are anticlockwise on screen).</summary>
@@ -193,6 +249,13 @@ internal sealed class ParticleDrawer : IDisposable
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
+    /// <summary>A flake's alpha at a distance from its centre, in radii: solid, then a soft rim.</summary>
+    private static float FlakeAlpha(float distance)
+    {
+        var a = Math.Clamp((1f - distance) / 0.35f, 0f, 1f);
+        return a * a * (3f - (2f * a));
+    }
+
     /// <summary>A white disc with a soft rim, tinted per particle.</summary>
     private static byte[] PaintFlake()
     {
@@ -203,10 +266,9 @@ internal sealed class ParticleDrawer : IDisposable
             for (var x = 0; x < FlakePixels; x++)
             {
                 var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(radius)) / radius;
-                var alpha = Math.Clamp((1f - d) / 0.35f, 0f, 1f);
                 var i = ((y * FlakePixels) + x) * 4;
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-                pixels[i + 3] = (byte)(alpha * alpha * (3f - (2f * alpha)) * 255f);
+                pixels[i + 3] = (byte)(FlakeAlpha(d) * 255f);
             }
         }
 

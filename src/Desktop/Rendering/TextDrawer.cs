@@ -10,7 +10,7 @@ namespace Brevanto.Desktop.Rendering;
 /// <see cref="TextLayout"/> (its UTF-8 bytes and lines), rebuilt only when its text version or box
 /// width changes; labels of a removed scene are forgotten with their components.
 /// </summary>
-internal sealed class TextDrawer
+internal sealed class TextDrawer : IDisposable
 {
     /// <summary>
     /// Directions of the outline's copies, evenly round a circle: with fewer than sixteen the gaps
@@ -22,11 +22,15 @@ internal sealed class TextDrawer
 
     private readonly ConditionalWeakTable<Component, TextLayout> layouts = new();
     private readonly GameFont font;
+    private readonly OutlinedLabels outlinedLabels = new();
 
     public TextDrawer(GameFont font) => this.font = font;
 
     /// <summary>How many times a label's bytes were built (once per text change).</summary>
     public int Builds { get; private set; }
+
+    /// <summary>How many times an outlined label was drawn again into its texture.</summary>
+    public int OutlinedRenders => outlinedLabels.Renders;
 
     /// <summary>The label's layout, brought up to date with its text and box.</summary>
     public TextLayout LayoutOf(Component label, string text, int version, float wrapEm)
@@ -42,7 +46,8 @@ internal sealed class TextDrawer
 
     /// <summary>
     /// Draws the lines in a box (pixels; a zero-size box aligns the text on its point), turned by
-    /// <paramref name="rotation"/> degrees anticlockwise about <paramref name="pivot"/>.
+    /// <paramref name="rotation"/> degrees anticlockwise about <paramref name="pivot"/>. An outlined
+    /// label prepared by <see cref="PrepareOutlined"/> is drawn from its texture.
     /// </summary>
     public void Draw(TextLayout layout, Vector2 boxTopLeft, Vector2 boxSize, float fontPixels, TextAlignment alignment, VerticalAlignment vertical,
         Engine.Color colour, Engine.Color? outline, bool bold, float rotation, Vector2 pivot)
@@ -52,27 +57,94 @@ internal sealed class TextDrawer
             return;
         }
 
-        var blockHeight = layout.LineCount * fontPixels;
+        var block = BlockSize(layout, fontPixels);
         var top = vertical switch
         {
             VerticalAlignment.Top => boxTopLeft.Y,
-            VerticalAlignment.Bottom => boxTopLeft.Y + boxSize.Y - blockHeight,
-            _ => boxTopLeft.Y + ((boxSize.Y - blockHeight) / 2f),
+            VerticalAlignment.Bottom => boxTopLeft.Y + boxSize.Y - block.Y,
+            _ => boxTopLeft.Y + ((boxSize.Y - block.Y) / 2f),
         };
+        var left = boxTopLeft.X + Offset(alignment, boxSize.X, block.X);
+        if (outline is { } o && rotation == 0f
+            && outlinedLabels.TryDraw(layout, LookOf(layout, fontPixels, alignment, colour, o, bold), new Vector2(left, top)))
+        {
+            return;
+        }
+
+        DrawBlock(layout, new Vector2(left, top), block.X, fontPixels, alignment, colour, outline, bold, rotation, pivot);
+    }
+
+    /// <summary>Starts a frame's preparation of outlined labels (before any drawing target is begun).</summary>
+    public void BeginFrame() => outlinedLabels.BeginFrame();
+
+    /// <summary>Draws an unturned outlined label into its own texture if its look changed, so <see cref="Draw"/> shows it as one quad.</summary>
+    public void PrepareOutlined(TextLayout layout, float fontPixels, TextAlignment alignment, Engine.Color colour, Engine.Color outline, bool bold)
+    {
+        if (fontPixels < 0.5f)
+        {
+            return;
+        }
+
+        var look = LookOf(layout, fontPixels, alignment, colour, outline, bold);
+        if (outlinedLabels.IsCurrent(layout, look))
+        {
+            return;
+        }
+
+        var block = BlockSize(layout, fontPixels);
+        var (stroke, embolden) = Widths(fontPixels, bold);
+        // Room for the outline and for glyphs reaching past the line box.
+        var reach = stroke + (fontPixels * 0.25f) + 2f;
+        var margin = new Vector2(MathF.Ceiling(reach + embolden), MathF.Ceiling(reach));
+        var at = outlinedLabels.BeginRender(layout, look, block, margin);
+        try
+        {
+            DrawBlock(layout, at, block.X, fontPixels, alignment, look.Face, outline, bold, 0f, default);
+        }
+        finally
+        {
+            outlinedLabels.EndRender();
+        }
+    }
+
+    public void Dispose() => outlinedLabels.Dispose();
+
+    private static OutlinedLabels.Look LookOf(TextLayout layout, float fontPixels, TextAlignment alignment, Engine.Color colour, Engine.Color outline, bool bold) =>
+        new(layout.Version, layout.WrapEm, fontPixels, alignment, colour, outline, bold);
+
+    private static Vector2 BlockSize(TextLayout layout, float fontPixels)
+    {
+        var width = 0f;
+        for (var line = 0; line < layout.LineCount; line++)
+        {
+            width = MathF.Max(width, layout.LineWidthEm(line));
+        }
+
+        return new Vector2(width * fontPixels, layout.LineCount * fontPixels);
+    }
+
+    private static float Offset(TextAlignment alignment, float room, float width) => alignment switch
+    {
+        TextAlignment.Left => 0f,
+        TextAlignment.Right => room - width,
+        _ => (room - width) / 2f,
+    };
+
+    /// <summary>The outline's reach and a bold face's extra width, in pixels.</summary>
+    private static (float Stroke, float Embolden) Widths(float fontPixels, bool bold) =>
+        (MathF.Max(1f, fontPixels * 0.06f), bold ? MathF.Max(1f, fontPixels * 0.035f) : 0f);
+
+    /// <summary>The lines of a block whose top-left is <paramref name="topLeft"/>, each aligned within the block's width.</summary>
+    private void DrawBlock(TextLayout layout, Vector2 topLeft, float blockWidth, float fontPixels, TextAlignment alignment,
+        Engine.Color colour, Engine.Color? outline, bool bold, float rotation, Vector2 pivot)
+    {
         var tint = colour.ToRaylib();
-        var stroke = MathF.Max(1f, fontPixels * 0.06f);
-        var embolden = bold ? MathF.Max(1f, fontPixels * 0.035f) : 0f;
+        var (stroke, embolden) = Widths(fontPixels, bold);
         var edge = outline is { } o ? o.WithAlpha(CopyAlpha(o.A * colour.A, OutlineOffsets.Length * (bold ? 2 : 1))).ToRaylib() : default;
         for (var line = 0; line < layout.LineCount; line++)
         {
-            var width = layout.LineWidthEm(line) * fontPixels;
-            var x = alignment switch
-            {
-                TextAlignment.Left => boxTopLeft.X,
-                TextAlignment.Right => boxTopLeft.X + boxSize.X - width,
-                _ => boxTopLeft.X + ((boxSize.X - width) / 2f),
-            };
-            var at = new Vector2(x, top + (line * fontPixels));
+            var x = topLeft.X + Offset(alignment, blockWidth, layout.LineWidthEm(line) * fontPixels);
+            var at = new Vector2(x, topLeft.Y + (line * fontPixels));
             if (rotation == 0f)
             {
                 at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brevanto.Desktop.Rendering;
+
+/// <summary>
+/// Outlined labels drawn once into a texture of their own whenever their text, size or colours
+/// change, then shown as one quad a frame instead of the dozens of offset copies an outline takes.
+/// The texture holds premultiplied colour, so drawn back it looks as the copies drawn straight onto
+/// the frame would. Textures of labels not drawn for a while (a removed scene's) are let go.
+/// </summary>
+internal sealed class OutlinedLabels : IDisposable
+{
+    /// <summary>Frames a label may go undrawn before its texture is let go.</summary>
+    private const int KeepFrames = 120;
+
+    /// <summary>Texture sizes are rounded up to this, so a label whose text grows a little keeps its texture.</summary>
+    private const int SizeStep = 32;
+
+    private readonly Dictionary<TextLayout, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<TextLayout> stale = new();
+    private long frame;
+
+    /// <summary>Labels drawn again into their textures (once per change), for the window harness.</summary>
+    public int Renders { get; private set; }
+
+    /// <summary>Starts a frame's preparation; every few seconds lets go of the textures of labels no longer drawn.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % KeepFrames != 0)
+        {
+            return;
+        }
+
+        stale.Clear();
+        foreach (var (layout, entry) in entries)
+        {
+            if (frame - entry.LastUsed > KeepFrames)
+            {
+                Raylib.UnloadRenderTexture(entry.Target);
+                stale.Add(layout);
+            }
+        }
+
+        foreach (var layout in stale)
+        {
+            entries.Remove(layout);
+        }
+    }
+
+    /// <summary>Whether the label's texture shows this look already (and keeps it from being let go).</summary>
+    public bool IsCurrent(TextLayout layout, in Look look)
+    {
+        if (!entries.TryGetValue(layout, out var entry) || entry.Look != look)
+        {
+            return false;
+        }
+
+        entry.LastUsed = frame;
+        return true;
+    }
+
+    /// <summary>
+    /// Starts drawing the label into its texture (outside any other drawing target); draw the block
+    /// with its top-left at the point returned, then call <see cref="EndRender"/>.
+    /// </summary>
+    public Vector2 BeginRender(TextLayout layout, in Look look, Vector2 size, Vector2 margin)
+    {
+        var width = (int)MathF.Ceiling(size.X + (2f * margin.X));
+        var height = (int)MathF.Ceiling(size.Y + (2f * margin.Y));
+        if (!entries.TryGetValue(layout, out var entry) || entry.Target.Texture.Width < width || entry.Target.Texture.Height < height)
+        {
+            if (entry is not null)
+            {
+                Raylib.UnloadRenderTexture(entry.Target);
+            }
+
+            entry = new Entry { Target = Raylib.LoadRenderTexture(RoundUp(width), RoundUp(height)) };
+            entries[layout] = entry;
+        }
+
+        entry.Look = look;
+        entry.LastUsed = frame;
+        entry.Used = new Vector2(width, height);
+        entry.Margin = margin;
+        Renders++;
+
+        Raylib.BeginTextureMode(entry.Target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // Colour weighted by its alpha, alpha added up as coverage: premultiplied, as it is drawn back.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        return margin;
+    }
+
+    public void EndRender()
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Draws the label's prepared texture with the block's top-left at <paramref name="blockTopLeft"/>; false when it has none for this look.</summary>
+    public bool TryDraw(TextLayout layout, in Look look, Vector2 blockTopLeft)
+    {
+        if (!entries.TryGetValue(layout, out var entry) || entry.Look != look)
+        {
+            return false;
+        }
+
+        entry.LastUsed = frame;
+        // Snapped as the lines drawn straight would be (the margin is whole pixels).
+        var at = new Vector2(MathF.Round(blockTopLeft.X), MathF.Round(blockTopLeft.Y)) - entry.Margin;
+        // A render texture is stored upside down: read it with a negative height.
+        var source = new Rectangle(0f, entry.Target.Texture.Height - entry.Used.Y, entry.Used.X, -entry.Used.Y);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(entry.Target.Texture, source, new Rectangle(at.X, at.Y, entry.Used.X, entry.Used.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndBlendMode();
+        DrawCalls.Count();
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+        {
+            Raylib.UnloadRenderTexture(entry.Target);
+        }
+
+        entries.Clear();
+    }
+
+    private static int RoundUp(int pixels) => (pixels + SizeStep - 1) / SizeStep * SizeStep;
+
+    /// <summary>What the texture shows: the text's version, its pixel size, alignment and colours.</summary>
+    public readonly record struct Look(int Version, float WrapEm, float FontPixels, Engine.TextAlignment Alignment, Engine.Color Face, Engine.Color Outline, bool Bold);
+
+    private sealed class Entry
+    {
+        public RenderTexture2D Target;
+        public Look Look;
+        public long LastUsed;
+        public Vector2 Used;
+        public Vector2 Margin;
+    }
+}
