@@ -214,6 +214,7 @@ public static class DesktopStartupAndFrameRate
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var texts = game.Renderer.TextBuilds;
         var calls = GameRenderer.DrawCallsMade;
+        var outlined = game.Renderer.OutlinedLabelRenders;
         var frames = 0;
         while (clock.Elapsed < Sample)
         {
@@ -224,6 +225,7 @@ public static class DesktopStartupAndFrameRate
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
         var textsPerFrame = (game.Renderer.TextBuilds - texts) / (double)frames;
         var callsPerFrame = (GameRenderer.DrawCallsMade - calls) / (double)frames;
+        var outlinedPerFrame = (game.Renderer.OutlinedLabelRenders - outlined) / (double)frames;
         var fps = frames / clock.Elapsed.TotalSeconds;
 
         const int drawOnly = 300;
@@ -234,7 +236,7 @@ public static class DesktopStartupAndFrameRate
         }
 
         var drawPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)drawOnly;
-        Console.WriteLine($"{scene}: {fps:0} drawn frames/s, {callsPerFrame:0} draw calls per frame; {perFrame:0} bytes allocated per frame ({textsPerFrame:0.00} label texts laid out again per frame); drawing alone {drawPerFrame:0} bytes per frame");
+        Console.WriteLine($"{scene}: {fps:0} drawn frames/s, {callsPerFrame:0} draw calls per frame; {perFrame:0} bytes allocated per frame ({textsPerFrame:0.00} label texts laid out again and {outlinedPerFrame:0.00} outlined labels drawn into their textures per frame); drawing alone {drawPerFrame:0} bytes per frame");
     }
 
     /// <summary>Reloads "game" as every run's end does: the frame that builds the scene anew and draws it, and the next (the new scene's Start calls).</summary>

@@ -49,16 +49,28 @@ internal sealed class OutlinedLabels : IDisposable
         }
     }
 
-    /// <summary>Whether the label's texture shows this look already (and keeps it from being let go).</summary>
-    public bool IsCurrent(TextLayout layout, in Look look)
+    /// <summary>
+    /// Whether the label's texture needs drawing for this look: not when it shows it already, nor
+    /// while the look changes frame after frame (a pulsing or fading label is drawn straight until
+    /// it settles, rather than into its texture every frame).
+    /// </summary>
+    public bool NeedsRender(TextLayout layout, in Look look)
     {
-        if (!entries.TryGetValue(layout, out var entry) || entry.Look != look)
+        if (!entries.TryGetValue(layout, out var entry))
+        {
+            return true;
+        }
+
+        entry.LastUsed = frame;
+        if (entry.Look == look)
         {
             return false;
         }
 
-        entry.LastUsed = frame;
-        return true;
+        // Drawn into the texture once the same look was asked for two frames running.
+        var settled = entry.Asked == look;
+        entry.Asked = look;
+        return settled;
     }
 
     /// <summary>
@@ -82,6 +94,7 @@ internal sealed class OutlinedLabels : IDisposable
 
         entry.Look = look;
         entry.LastUsed = frame;
+        entry.Asked = look;
         entry.Used = new Vector2(width, height);
         entry.Margin = margin;
         Renders++;
@@ -140,6 +153,7 @@ internal sealed class OutlinedLabels : IDisposable
         public RenderTexture2D Target;
         public Look Look;
         public long LastUsed;
+        public Look Asked;
         public Vector2 Used;
         public Vector2 Margin;
     }

@@ -86,7 +86,7 @@ internal sealed class TextDrawer : IDisposable
         }
 
         var look = LookOf(layout, fontPixels, alignment, colour, outline, bold);
-        if (outlinedLabels.IsCurrent(layout, look))
+        if (!outlinedLabels.NeedsRender(layout, look))
         {
             return;
         }
