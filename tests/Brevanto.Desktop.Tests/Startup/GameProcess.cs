@@ -62,27 +62,10 @@ internal sealed partial class GameProcess : IDisposable
     public bool HasExited => process.HasExited;
 
     /// <summary>Waits until the game has written this line to standard output, or has ended; false on time-out.</summary>
-    public bool WaitForOutput(string line, TimeSpan limit)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < limit)
-        {
-            if (Output.Contains(line))
-            {
-                return true;
-            }
+    public bool WaitForOutput(string line, TimeSpan limit) => WaitFor(() => Output.Contains(line), limit);
 
-            if (process.HasExited)
-            {
-                process.WaitForExit();
-                return Output.Contains(line);
-            }
-
-            Thread.Sleep(20);
-        }
-
-        return false;
-    }
+    /// <summary>Waits until the game has written a line starting so to standard error, or has ended; false on time-out.</summary>
+    public bool WaitForError(string start, TimeSpan limit) => WaitFor(() => Errors.Any(l => l.StartsWith(start, StringComparison.Ordinal)), limit);
 
     /// <summary>Waits for the end and returns the exit status; kills and fails after <paramref name="limit"/>.</summary>
     public int WaitForExit(TimeSpan limit)
@@ -98,7 +81,10 @@ internal sealed partial class GameProcess : IDisposable
     }
 
     /// <summary>Asks the game to end as a session manager or `kill` would (SIGTERM).</summary>
-    public void Terminate() => _ = Kill(process.Id, 15);
+    public void Terminate() => Signal(15);
+
+    /// <summary>Sends a signal by its number (SIGHUP 1, SIGINT 2, SIGTERM 15).</summary>
+    public void Signal(int signal) => _ = Kill(process.Id, signal);
 
     public void Dispose()
     {
@@ -109,6 +95,28 @@ internal sealed partial class GameProcess : IDisposable
         }
 
         process.Dispose();
+    }
+
+    private bool WaitFor(Func<bool> written, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < limit)
+        {
+            if (written())
+            {
+                return true;
+            }
+
+            if (process.HasExited)
+            {
+                process.WaitForExit();
+                return written();
+            }
+
+            Thread.Sleep(20);
+        }
+
+        return false;
     }
 
     private static void Add(List<string> into, string? line)

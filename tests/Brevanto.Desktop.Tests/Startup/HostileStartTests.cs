@@ -106,7 +106,7 @@ public sealed class HostileStartTests : IDisposable
             case Case.SaveOnAReadOnlyDisk:
                 {
                     var disk = SavesOnADisk(1024);
-                    WriteSave(storeFile, ("money", 4321), ("tutorialEnd", 1));
+                    SaveFile.Write(storeFile, 4321);
                     var before = File.ReadAllBytes(storeFile);
                     disk.MakeReadOnly();
                     expectedLine = l => l.StartsWith($"{RecordingLog.ErrorPrefix}Store: {storeFile} can be read but not written (", StringComparison.Ordinal) && l.EndsWith("; this session's progress is not saved.", StringComparison.Ordinal);
@@ -173,7 +173,7 @@ public sealed class HostileStartTests : IDisposable
 
             case Case.SaveFromANewerVersion:
                 {
-                    WriteSave(storeFile, ("money", 777), ("tutorialEnd", 1));
+                    SaveFile.Write(storeFile, 777);
                     RunSql(storeFile, "PRAGMA user_version = 2;");
                     var before = File.ReadAllBytes(storeFile);
                     expectedLine = l => l == $"{RecordingLog.ErrorPrefix}Store: {storeFile} was written by a newer version of the game (version 2); it is shown as far as it can be read and left as it is; this session's progress is not saved.";
@@ -188,7 +188,7 @@ public sealed class HostileStartTests : IDisposable
             case Case.FullDisk:
                 {
                     var disk = SavesOnADisk(2048);
-                    WriteSave(storeFile, ("money", 900), ("tutorialEnd", 1));
+                    SaveFile.Write(storeFile, 900);
                     disk.Fill();
                     expectedLine = l => l.StartsWith($"{RecordingLog.ErrorPrefix}Store: saving to {storeFile} failed (", StringComparison.Ordinal);
                     readyLine = $"Store: saving to {storeFile} works again.";
@@ -294,15 +294,6 @@ public sealed class HostileStartTests : IDisposable
         Skip.If(disk is null, refused);
         cleanup.Add(disk);
         return disk;
-    }
-
-    private static void WriteSave(string storeFile, params (string Key, int Value)[] values)
-    {
-        using var store = SqliteKeyValueStore.Open(storeFile, new RecordingLog());
-        foreach (var (key, value) in values)
-        {
-            store.SetInt(key, value);
-        }
     }
 
     private static void RunSql(string file, string sql)

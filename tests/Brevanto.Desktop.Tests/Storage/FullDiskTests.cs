@@ -23,11 +23,7 @@ public sealed class FullDiskTests
         using var disk = SmallDisk.TryMount(4096, out var refused);
         Skip.If(disk is null, refused);
         var file = Path.Combine(disk.Path, SqliteKeyValueStore.FileName);
-        using (var save = SqliteKeyValueStore.Open(file, new RecordingLog()))
-        {
-            save.SetInt("tutorialEnd", 1);
-            save.SetInt("money", 5000);
-        }
+        SaveFile.Write(file, 5000);
 
         var log = new RecordingLog();
         int price;
