@@ -12,6 +12,12 @@ public sealed class BiomeArt
     /// <summary>Where a tree's lower canopy sits on its picture: the tree's position, and the centre of its collider.</summary>
     private const float TreePivotY = 0.33f;
 
+    /// <summary>The edge bank's pattern repeats every this many slope units, so it can scroll with the slope for ever.</summary>
+    public const float BankPeriod = 1.6f;
+
+    /// <summary>The edge bank's picture is this wide; it is centred on the slope's edge, half of it on the slope.</summary>
+    public const float BankWidth = 0.8f;
+
     private static readonly Color Snow = Color.Hex("#ffffff");
     private static readonly Color SnowShade = Color.Hex("#dfe9f3");
 
@@ -22,6 +28,7 @@ public sealed class BiomeArt
         Stone = RollingStone(key, palette);
         StoneShadow = GroundShadow($"stone-shadow-{key}", palette, 1.5f, 0.5f);
         Boulder = BigStone(key, palette);
+        Bank = EdgeBank(key, palette);
     }
 
     public Sprite[] Trees { get; }
@@ -32,6 +39,9 @@ public sealed class BiomeArt
     public Sprite StoneShadow { get; }
 
     public Sprite Boulder { get; }
+
+    /// <summary>The left edge of the slope (mirrored for the right): a snowbank under a line of pines, as tall as the view and one pattern more.</summary>
+    public Sprite Bank { get; }
 
     /// <summary>The art of every biome, in the shop's background order.</summary>
     public static readonly BiomeArt[] All = BiomePalettes.All.Select(p => new BiomeArt(p)).ToArray();
@@ -145,6 +155,49 @@ public sealed class BiomeArt
             new Vector2(-0.52f, 0.42f)).Grow(0.04f);
         b.Ellipse(new Vector2(-0.55f, 0.05f), new Vector2(0.14f, 0.08f), Color.White.WithAlpha(0.45f)).Rotate(35f).Feather(0.08f);
         return b.WorldSize(2.7f, 2.25f).Build();
+    }
+
+    /// <summary>
+    /// A drift of snow along the slope's edge, its lumpy lip casting a shade on the slope, with the
+    /// tops of pines standing in it; the right half lies on the slope and the run ends where the ball
+    /// digs into the drift.
+    /// </summary>
+    private static Sprite EdgeBank(string key, BiomePalette p)
+    {
+        const int width = 48;
+        var height = WorldCamera.ViewSize.Y + BankPeriod;
+        var b = Sprite.Create($"bank-{key}", width, (int)MathF.Round(width * height / BankWidth));
+        var top = b.Extent.Y;
+        var unit = 2f / BankWidth;
+        var period = BankPeriod * unit;
+        // The picture's left half lies off the slope, beyond the screen's edge.
+        b.Rect(new Vector2(0.2f, 0f), new Vector2(0.75f, top), p.Shadow).Feather(0.3f);
+        b.Rect(new Vector2(-0.3f, 0f), new Vector2(0.72f, top), SpriteFill.Linear(SnowShade, Snow, 0f));
+        for (var y = -top - period; y < top + period; y += period)
+        {
+            // Two drifts per pattern, lit from the upper left.
+            b.Ellipse(new Vector2(0.3f, y + (0.25f * period)), new Vector2(0.34f, 0.3f * period), SpriteFill.Linear(SnowShade, Snow, 120f));
+            b.Ellipse(new Vector2(0.24f, y + (0.72f * period)), new Vector2(0.28f, 0.22f * period), SpriteFill.Linear(SnowShade, Snow, 120f));
+            EdgePine(b, p, new Vector2(-0.2f, y + (0.4f * period)), 0.7f * unit);
+        }
+
+        return b.WorldSize(BankWidth, height).Build();
+    }
+
+    /// <summary>A small pine of two tiers seen from above the slope, <paramref name="size"/> tall.</summary>
+    private static void EdgePine(SpriteBuilder b, BiomePalette p, Vector2 foot, float size)
+    {
+        var half = size * 0.36f;
+        foreach (var (baseY, tipY, width) in new[] { (0f, 0.65f, 1f), (0.35f, 1f, 0.7f) })
+        {
+            var left = foot + new Vector2(-half * width, baseY * size);
+            var right = foot + new Vector2(half * width, baseY * size);
+            var middle = foot + new Vector2(0f, (baseY * size) - (0.03f * size));
+            var tip = foot + new Vector2(0f, tipY * size);
+            b.Polygon(p.Foliage, left, middle, tip);
+            b.Polygon(p.FoliageShade, middle, right, tip);
+            b.Polygon(SpriteFill.Linear(SnowShade, Snow, 90f), left, middle, right, foot + new Vector2(0f, (baseY + 0.08f) * size));
+        }
     }
 
     /// <summary>A soft oval of shade on the snow.</summary>

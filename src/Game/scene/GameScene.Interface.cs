@@ -278,7 +278,8 @@ public static partial class GameScene
     /// <summary>"Approval text": the word of praise that pops up on a safe pass and fades.</summary>
     private static void BuildApproval(GameObject root)
     {
-        var praise = Ui.Text(root, "Approval text", "", 40f, Gold.WithAlpha(0f), TextAlignment.Center, new Vector2(0f, 52f), new Vector2(340f, 56f));
+        // Between the ball's top and the progress bar: never over the ball, which rides just above the middle.
+        var praise = Ui.Text(root, "Approval text", "", 34f, Gold.WithAlpha(0f), TextAlignment.Center, new Vector2(0f, 74f), new Vector2(340f, 44f));
         praise.Bold = true;
         praise.WordWrap = false;
         praise.Outline = Ink;
@@ -286,7 +287,7 @@ public static partial class GameScene
         AddClips(praise.GameObject, AnimationClip.Create("approval", 0.9f)
             .Alpha("", new Key<float>(0f, 0f), new Key<float>(0.08f, 1f), new Key<float>(0.55f, 1f), new Key<float>(0.9f, 0f))
             .Scale("", new Key<Vector3>(0f, new Vector3(0.5f, 0.5f, 1f)), new Key<Vector3>(0.15f, new Vector3(1.15f, 1.15f, 1f)), new Key<Vector3>(0.3f, Vector3.One))
-            .Position("", Ease(home, home + new Vector3(0f, 26f, 0f), 0f, 0.9f, EaseOut))
+            .Position("", Ease(home, home + new Vector3(0f, 10f, 0f), 0f, 0.9f, EaseOut))
             .Build());
     }
 

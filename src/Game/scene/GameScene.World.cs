@@ -60,6 +60,18 @@ public static partial class GameScene
         wall.LocalPosition = new Vector3(x, WorldCamera.Centre.Y, 0f);
         wall.AddComponent(new BoxCollider { Size = new Vector2(0.5f, WorldCamera.ViewSize.Y + 4f) });
         wall.AddComponent<loseTrigger>();
+
+        // What the player sees of the wall: a snowbank along the slope's edge, and its warning glow.
+        var side = MathF.Sign(x);
+        var edge = side * edgeBank.SlopeEdge;
+        var warning = world.CreateObject("Edge Warning", wall);
+        warning.LocalPosition = new Vector3(edge - (side * 0.45f) - x, 0f, 0f);
+        warning.AddComponent(new SpriteRenderer { Sprite = WorldArt.EdgeWarning, FlipX = side > 0f, SortingOrder = WorldLayers.Rings, Enabled = false });
+
+        var bank = world.CreateObject("Bank", wall);
+        bank.LocalPosition = new Vector3(edge - x, -BiomeArt.BankPeriod / 2f, 0f);
+        bank.AddComponent(new SpriteRenderer { Sprite = BiomeArt.All[0].Bank, FlipX = side > 0f, SortingOrder = WorldLayers.Banks });
+        bank.AddComponent(new edgeBank { pictures = BiomeArt.All.Select(art => art.Bank).ToArray(), warning = warning, side = side });
         return wall;
     }
 }

@@ -16,11 +16,18 @@ public static class WorldArt
 
     public static readonly Sprite FinishBanner = BuildFinishBanner();
 
-    /// <summary>The safe-pass zone's own picture: a faint halo around the obstacle.</summary>
+    /// <summary>The safe-pass zone's own picture: a soft halo around the obstacle, shown only while it pulses at a pass.</summary>
     public static readonly Sprite Zone = BuildZone();
 
     /// <summary>The zone pictures a run may use instead (by the controller's sprite number).</summary>
     public static readonly Sprite[] ZoneVariants = { DashedZone(), DottedZone(), DoubleZone(), StarZone() };
+
+    /// <summary>A warm glow along a slope edge where the ball comes close to it.</summary>
+    public static readonly Sprite EdgeWarning =
+        Sprite.Create("edge-warning", 64, 256)
+            .Ellipse(new Vector2(-1f, 0f), new Vector2(1.2f, 3.6f), SpriteFill.Radial(new Vector2(-1f, 0f), 3.6f, new GradientStop(0f, Color.Hex("#ff4d3d").WithAlpha(0.75f)), new GradientStop(0.35f, Color.Hex("#ff7a45").WithAlpha(0.4f)), new GradientStop(1f, Color.Hex("#ffb347").WithAlpha(0f)))).Feather(0.6f)
+            .WorldSize(0.9f, 3.6f)
+            .Build();
 
     /// <summary>The ring that flashes out at a safe pass.</summary>
     public static readonly Sprite PassRing = BuildPassRing();
@@ -71,8 +78,8 @@ public static class WorldArt
 
     private static Sprite BuildZone() =>
         Sprite.Create("zone-halo", 128, 128)
-            .Circle(Vector2.Zero, 0.96f, SpriteFill.Radial(Vector2.Zero, 1f, new GradientStop(0f, ZoneInk.WithAlpha(0f)), new GradientStop(0.75f, ZoneInk.WithAlpha(0.015f)), new GradientStop(1f, ZoneInk.WithAlpha(0.07f))))
-            .Ring(Vector2.Zero, 0.96f, 0.93f, ZoneInk.WithAlpha(0.12f))
+            .Circle(Vector2.Zero, 0.96f, SpriteFill.Radial(Vector2.Zero, 1f, new GradientStop(0f, ZoneInk.WithAlpha(0f)), new GradientStop(0.7f, ZoneInk.WithAlpha(0.04f)), new GradientStop(1f, ZoneInk.WithAlpha(0.2f))))
+            .Ring(Vector2.Zero, 0.96f, 0.92f, ZoneInk.WithAlpha(0.4f))
             .WorldSize(1f, 1f)
             .Build();
 
@@ -81,7 +88,7 @@ public static class WorldArt
         var b = Sprite.Create("zone-dashed", 128, 128);
         for (var i = 0; i < 12; i++)
         {
-            b.Arc(Vector2.Zero, 0.96f, 0.9f, i * 30f, 18f, ZoneInk.WithAlpha(0.2f), roundCaps: true);
+            b.Arc(Vector2.Zero, 0.96f, 0.9f, i * 30f, 18f, ZoneInk.WithAlpha(0.45f), roundCaps: true);
         }
 
         return b.WorldSize(1f, 1f).Build();
@@ -93,7 +100,7 @@ public static class WorldArt
         for (var i = 0; i < 16; i++)
         {
             var angle = i * MathF.PI / 8f;
-            b.Circle(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 0.91f, 0.045f, ZoneInk.WithAlpha(0.22f));
+            b.Circle(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 0.91f, 0.045f, ZoneInk.WithAlpha(0.5f));
         }
 
         return b.WorldSize(1f, 1f).Build();
@@ -101,19 +108,19 @@ public static class WorldArt
 
     private static Sprite DoubleZone() =>
         Sprite.Create("zone-double", 128, 128)
-            .Ring(Vector2.Zero, 0.97f, 0.94f, ZoneInk.WithAlpha(0.18f))
-            .Ring(Vector2.Zero, 0.86f, 0.84f, ZoneInk.WithAlpha(0.1f))
+            .Ring(Vector2.Zero, 0.97f, 0.94f, ZoneInk.WithAlpha(0.4f))
+            .Ring(Vector2.Zero, 0.86f, 0.84f, ZoneInk.WithAlpha(0.25f))
             .WorldSize(1f, 1f)
             .Build();
 
     private static Sprite StarZone()
     {
         var b = Sprite.Create("zone-sparkle", 128, 128);
-        b.Ring(Vector2.Zero, 0.95f, 0.93f, ZoneInk.WithAlpha(0.1f));
+        b.Ring(Vector2.Zero, 0.95f, 0.93f, ZoneInk.WithAlpha(0.3f));
         for (var i = 0; i < 6; i++)
         {
             var angle = (i * MathF.PI / 3f) + (MathF.PI / 6f);
-            b.Star(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 0.88f, 4, 0.1f, 0.35f, ZoneInk.WithAlpha(0.25f));
+            b.Star(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 0.88f, 4, 0.1f, 0.35f, ZoneInk.WithAlpha(0.5f));
         }
 
         return b.WorldSize(1f, 1f).Build();

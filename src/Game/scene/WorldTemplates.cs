@@ -113,10 +113,10 @@ public static class WorldTemplates
         ring.SetActive(false);
 
         var label = zone.World.CreateObject("Bonus Text", zone);
-        // Above the obstacle's top, so the fading figure never sits on the tree or rock it belongs to.
-        label.LocalPosition = new Vector3(0f, radius * 1.1f, 0f);
+        label.Tag = bonusLabel.LabelTag;
         label.AddComponent(new WorldText { FontSize = 3f, SortingOrder = WorldLayers.Texts });
         label.AddComponent<treeTextAnimation>();
+        label.AddComponent<bonusLabel>();
         label.SetActive(false);
 
         zone.AddComponent(new safeTrigger
@@ -128,6 +128,7 @@ public static class WorldTemplates
             maxSizeSprite = 1.35f,
             sprites = WorldArt.ZoneVariants,
         });
+        zone.AddComponent<passPulse>();
     }
 }
 
@@ -137,6 +138,9 @@ public static class WorldLayers
     public const int Tracks = 1;
     public const int Zones = 2;
     public const int Shadows = 3;
+
+    /// <summary>The snowbanks along the slope's edges.</summary>
+    public const int Banks = 3;
     public const int Finish = 4;
     public const int Coins = 5;
     public const int Stones = 6;
