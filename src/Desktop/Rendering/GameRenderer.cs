@@ -187,7 +187,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
                 texts.Draw(layout, at, Vector2.Zero, item.FontSize * map.PixelsPerWorldUnit, item.Alignment, item.VerticalAlignment, item.Color, null, false, item.Rotation, at);
                 break;
             case DrawKind.Particles:
-                particles.DrawWorld((ParticleEmitter)item.Source, map);
+                particles.DrawWorld((ParticleEmitter)item.Source, map, Textures);
                 break;
         }
     }
@@ -213,7 +213,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
                 texts.Draw(LayoutOf(item, label, text), topLeft, size, item.FontSize * map.Scale, item.Alignment, item.VerticalAlignment, item.Color, label.Outline, label.Bold, item.Rotation, map.CanvasToPixel(item.Position));
                 break;
             case DrawKind.Particles:
-                particles.DrawInterface((ParticleEmitter)item.Source, map);
+                particles.DrawInterface((ParticleEmitter)item.Source, map, Textures);
                 break;
         }
     }

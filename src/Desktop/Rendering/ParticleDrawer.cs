@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Brevanto.Desktop.Rendering;
 
 /// <summary>
-/// Draws an emitter's live particles as soft round flakes in their colours, or a trail emitter's
-/// as one soft band through them.
+/// Draws an emitter's live particles in their colours: as soft round flakes, as the emitter's own
+/// picture (one frame of it per particle) when it has one, or a trail emitter's as one soft band
+/// through them.
 /// </summary>
 internal sealed class ParticleDrawer : IDisposable
 {
@@ -27,7 +28,7 @@ internal sealed class ParticleDrawer : IDisposable
     public ParticleDrawer() => flake = TextureCache.Upload(TextureCache.ToMipmappedImage(PaintFlake(), FlakePixels, FlakePixels));
 
     /// <summary>A world emitter's particles (world units).</summary>
-    public void DrawWorld(ParticleEmitter emitter, in ScreenMapping map)
+    public void DrawWorld(ParticleEmitter emitter, in ScreenMapping map, TextureCache textures)
     {
         if (emitter.DrawAsTrail)
         {
@@ -35,18 +36,20 @@ internal sealed class ParticleDrawer : IDisposable
             return;
         }
 
+        var (texture, frames) = Picture(emitter, textures);
         foreach (ref readonly var p in emitter.Particles)
         {
-            Draw(p, map.WorldToPixel(new Vector2(p.Position.X, p.Position.Y)), p.Size * map.PixelsPerWorldUnit);
+            Draw(p, map.WorldToPixel(new Vector2(p.Position.X, p.Position.Y)), p.Size * map.PixelsPerWorldUnit, texture, frames);
         }
     }
 
     /// <summary>An interface emitter's particles (canvas units).</summary>
-    public void DrawInterface(ParticleEmitter emitter, in ScreenMapping map)
+    public void DrawInterface(ParticleEmitter emitter, in ScreenMapping map, TextureCache textures)
     {
+        var (texture, frames) = Picture(emitter, textures);
         foreach (ref readonly var p in emitter.Particles)
         {
-            Draw(p, map.CanvasToPixel(new Vector2(p.Position.X, p.Position.Y)), p.Size * map.Scale);
+            Draw(p, map.CanvasToPixel(new Vector2(p.Position.X, p.Position.Y)), p.Size * map.Scale, texture, frames);
         }
     }
 
@@ -61,15 +64,21 @@ internal sealed class ParticleDrawer : IDisposable
         bands.Clear();
     }
 
-    private void Draw(in Particle p, Vector2 at, float size)
+    private (Texture2D Texture, int Frames) Picture(ParticleEmitter emitter, TextureCache textures) =>
+        emitter.Sprite is { } sprite ? (textures.Get(sprite), Math.Max(1, emitter.SpriteFrames)) : (flake, 1);
+
+    /// <summary>A particle <paramref name="size"/> pixels wide, its height as its frame's shape gives.</summary>
+    private static void Draw(in Particle p, Vector2 at, float size, Texture2D texture, int frames)
     {
         if (size < 0.25f || p.Color.A <= 0f)
         {
             return;
         }
 
-        var source = new Rectangle(0f, 0f, FlakePixels, FlakePixels);
-        Raylib.DrawTexturePro(flake, source, new Rectangle(at.X, at.Y, size, size), new Vector2(size / 2f), -p.Rotation, p.Color.ToRaylib());
+        var frameWidth = texture.Width / (float)frames;
+        var source = new Rectangle(Math.Min(p.Frame, frames - 1) * frameWidth, 0f, frameWidth, texture.Height);
+        var height = size * texture.Height / frameWidth;
+        Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, size, height), new Vector2(size / 2f, height / 2f), -p.Rotation, p.Color.ToRaylib());
         DrawCalls.Count();
     }
 

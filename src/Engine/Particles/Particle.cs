@@ -9,6 +9,7 @@ public struct Particle
     internal Vector2 Velocity;
     internal float StartSize;
     internal Color StartColor;
+    internal float Spin;
 
     public Vector3 Position { readonly get; internal set; }
 
@@ -19,6 +20,9 @@ public struct Particle
     public float Rotation { readonly get; internal set; }
 
     public Color Color { readonly get; internal set; }
+
+    /// <summary>Which of the emitter's pictures it shows, from 0 (see <see cref="ParticleEmitter.SpriteFrames"/>).</summary>
+    public int Frame { readonly get; internal set; }
 
     /// <summary>Seconds since the particle was emitted (in simulation time).</summary>
     public float Age { readonly get; internal set; }

@@ -43,6 +43,12 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
     /// <summary>Order among the scene's sprites when drawn; higher is drawn later.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>The sprite holds this many pictures of equal width side by side; each particle shows one, picked at random.</summary>
+    public int SpriteFrames { get; set; } = 1;
+
+    /// <summary>Each particle turns at a random rate of up to this many degrees per second, either way.</summary>
+    public float Spin { get; set; }
+
     /// <summary>Degrees about the view axis given to each new particle.</summary>
     public float StartRotation { get; set; }
 
@@ -229,6 +235,7 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
 
             p.Velocity.Y -= fall;
             p.SimulatedPosition += new Vector3(p.Velocity * step, 0f);
+            p.Rotation += p.Spin * step;
             Refresh(ref p, transform);
 
             // The live ones stay packed at the front of the pool in the order they were emitted.
@@ -283,6 +290,10 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
         p.StartSize = StartSize;
         p.StartColor = StartColor.Pick(random);
         p.Rotation = StartRotation;
+
+        // Only emitters that ask for variety draw the extra numbers, so the others' particles stay as they were.
+        p.Frame = SpriteFrames > 1 ? Math.Min((int)random.Range(0f, SpriteFrames), SpriteFrames - 1) : 0;
+        p.Spin = Spin != 0f ? random.Range(-Spin, Spin) : 0f;
         p.Age = 0f;
         p.Lifetime = Lifetime;
         Refresh(ref p, transform);

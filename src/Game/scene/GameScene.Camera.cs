@@ -3,7 +3,7 @@ using Brevanto.Engine;
 
 namespace Brevanto.Game.Scenes;
 
-// The world camera; its "cameraLose" clip shakes the view at a crash.
+// The world camera: a hard shake in the frame of a crash, and its "cameraLose" clip as the screen covers.
 public static partial class GameScene
 {
     public const string MainCameraName = "Main Camera";
@@ -28,6 +28,7 @@ public static partial class GameScene
                 new Key<Vector3>(0.32f, centre + new Vector3(0.04f, -0.03f, 0f)),
                 new Key<Vector3>(0.4f, centre))
             .Build());
+        camera.AddComponent<crashShake>();
         scene.MainCamera = camera;
     }
 }

@@ -19,6 +19,9 @@ public static partial class GameScene
     /// <summary>Seconds on the offer's countdown ring.</summary>
     private const double OfferCountdown = 6.0;
 
+    /// <summary>Seconds the offer card waits before it comes up: the crash it follows stays in sight that long.</summary>
+    private const float OfferDelay = 0.4f;
+
     static partial void BuildEconomy(SceneObjects scene)
     {
         scene.ShopManager = scene.ShopPanel.AddComponent<shopManager>();
@@ -305,6 +308,40 @@ public static partial class GameScene
         offer.circle = circle;
         offer.buttonCloseObj = close.GameObject;
         offer.time = OfferCountdown;
+        AddOfferFadeIn(panel);
+    }
+
+    /// <summary>
+    /// The card fades up a moment after it opens, so a crash is seen before the card covers it. Only
+    /// its pictures fade: its buttons take presses from the first frame, as the offer's rules have it.
+    /// </summary>
+    private static void AddOfferFadeIn(GameObject panel)
+    {
+        const float fade = 0.25f;
+        var clip = AnimationClip.Create("offerIn", OfferDelay + fade);
+        foreach (var (path, alpha) in Graphics(panel, ""))
+        {
+            clip = clip.Alpha(path, [new Key<float>(0f, 0f), new Key<float>(OfferDelay, 0f), .. InterfaceClips.Ease(0f, alpha, OfferDelay, OfferDelay + fade, InterfaceClips.EaseOut)]);
+        }
+
+        panel.AddComponent(new Animation { PlayAutomatically = true }).AddClip(clip.Build());
+    }
+
+    /// <summary>Every picture and text at or below <paramref name="o"/>, by its path, with the alpha it is drawn at.</summary>
+    private static IEnumerable<(string Path, float Alpha)> Graphics(GameObject o, string path)
+    {
+        if (o.GetComponent<IColored>() is { } colored)
+        {
+            yield return (path, colored.Color.A);
+        }
+
+        foreach (var child in o.Children)
+        {
+            foreach (var graphic in Graphics(child, path.Length == 0 ? child.Name : $"{path}/{child.Name}"))
+            {
+                yield return graphic;
+            }
+        }
     }
 
     private static void BuildRate(SceneObjects scene)

@@ -91,10 +91,46 @@ public static partial class GameScene
             return;
         }
 
+        // The bursts hang below the ball's shading: the ball's own first children are fixed, trails come after them.
+        var shading = ball.FindChild("Shading") ?? ball;
+        var puff = Burst(shading, "Snow Puff", count: 26, speed: 2.4f, size: 0.42f, lifetime: 0.8f, new Gradient((0f, Color.Hex("#ffffff")), (1f, Color.Hex("#cfdff2"))));
+        var shards = Burst(shading, "Shards", count: 18, speed: 5.5f, size: 0.14f, lifetime: 0.55f, new Gradient((0f, Color.Hex("#7f9cc4")), (1f, Color.Hex("#ffffff"))));
+
+        // The ball swells at the hit, a puff of snow and a spray of shards burst out, and it shrinks away inside them.
         var size = ball.LocalScale;
         clips.AddClip(AnimationClip.Create(BallDeathClip, 0.35f)
-            .Scale("", new Key<Vector3>(0f, size), new Key<Vector3>(0.12f, size * 1.35f), new Key<Vector3>(0.35f, new Vector3(0f, 0f, 1f)))
+            .Scale("", new Key<Vector3>(0f, size), new Key<Vector3>(0.08f, size * 1.4f), new Key<Vector3>(0.35f, new Vector3(0f, 0f, 1f)))
+            .Active($"{shading.Name}/{puff.Name}", new Key<bool>(0f, true))
+            .Active($"{shading.Name}/{shards.Name}", new Key<bool>(0f, true))
             .Build());
+    }
+
+    /// <summary>A one-off burst of particles all around, off until the crash clip switches it on.</summary>
+    private static GameObject Burst(GameObject parent, string name, int count, float speed, float size, float lifetime, Gradient colours)
+    {
+        var o = parent.World.CreateObject(name, parent);
+        const float duration = 0.05f;
+        o.AddComponent(new ParticleEmitter
+        {
+            RateOverTime = count / duration,
+            Duration = duration,
+            Looping = false,
+            Lifetime = lifetime,
+            StartSpeed = speed,
+            StartSize = size,
+            EndSize = size * 0.3f,
+            StartColor = colours,
+            Spread = 360f,
+            ShapeRadius = 0.2f,
+            Gravity = 1.5f,
+            Spin = 360f,
+            SimulateInWorld = true,
+            FadeOut = true,
+            MaxParticles = count,
+            SortingOrder = WorldLayers.Spray,
+        });
+        o.SetActive(false);
+        return o;
     }
 }
 

@@ -345,14 +345,20 @@ public static partial class GameScene
         return o.AddComponent(new coinFlights { target = purse, coins = coins });
     }
 
-    /// <summary>The full-screen snow-white transition panel: it clears when the scene appears and covers it before a reload.</summary>
+    /// <summary>
+    /// The full-screen transition: a swirl of snow that opens out when the scene appears and swirls in
+    /// before a reload. It is square and as wide as the screen's diagonal, so it covers every corner
+    /// while it turns. At the end of a run it waits a moment first, so the crash or the finish stays in
+    /// sight, and is whole by the time the scene reloads (0.75 s after it starts).
+    /// </summary>
     private static GameObject BuildTransition(GameObject root)
     {
-        var cover = Ui.Image(root, "Transition Panel", Vector2.Zero, Canvas.ReferenceSize, null, Snow.WithAlpha(0f), raycastTarget: false).GameObject;
+        var diagonal = Canvas.ReferenceSize.Length();
+        var cover = Ui.Image(root, "Transition Panel", Vector2.Zero, new Vector2(diagonal), SnowSwirl, Color.White.WithAlpha(0f), raycastTarget: false).GameObject;
         AddAutoClips(cover,
             Uncover("panelFade", 0.45f),
-            Cover("panelStart", 0.4f, 0.45f, 0.35f),
-            Cover("panelStartFast", 0.22f, 0.7f, 0.3f));
+            Cover("panelStart", 0.32f, 0.38f, 0.15f, 0.35f),
+            Cover("panelStartFast", 0f, 0.22f, 0.7f, 0.3f));
         return cover;
     }
 
@@ -366,13 +372,15 @@ public static partial class GameScene
             RateOverTime = 70f,
             Lifetime = 1.8f,
             StartSpeed = 11f,
-            StartSize = 0.24f,
-            EndSize = 0.14f,
+            StartSize = 0.3f,
+            EndSize = 0.2f,
             Direction = Vector2.Normalize(direction),
             Spread = 24f,
             Gravity = 7.5f,
             MaxParticles = 160,
             Sprite = Confetti,
+            SpriteFrames = 4,
+            Spin = 540f,
             SortingOrder = 60,
             FadeOut = true,
         });

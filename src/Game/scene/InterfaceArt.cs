@@ -115,11 +115,44 @@ internal static class InterfaceArt
         .Build();
 
     /// <summary>A white confetti flake, coloured per particle by the win effect's gradient.</summary>
-    public static readonly Sprite Confetti = Sprite.Create("Interface Confetti", 32, 20)
-        .RoundedRect(Vector2.Zero, new Vector2(1.4f, 0.8f), 0.25f, Color.White)
-        .WorldSize(0.3f, 0.19f)
-        .Build();
+    public static readonly Sprite Confetti = BuildConfetti();
 
     /// <summary>The confetti's colours.</summary>
     public static readonly Gradient WinColours = new((0f, Gold), (0.25f, Accent), (0.5f, Berry), (0.75f, Sky), (1f, Mint));
+
+    /// <summary>Four pieces of confetti side by side, one per particle (tinted by the fountain): a strip, a disc, a star and a curl.</summary>
+    private static Sprite BuildConfetti()
+    {
+        var b = Sprite.Create("Interface Confetti", 128, 32);
+        b.RoundedRect(new Vector2(-3f, 0f), new Vector2(0.85f, 0.38f), 0.12f, Color.White);
+        b.Circle(new Vector2(-1f, 0f), 0.62f, Color.White);
+        b.Star(new Vector2(1f, 0f), 5, 0.85f, 0.45f, Color.White);
+        b.Arc(new Vector2(3f, -0.35f), 0.8f, 0.45f, 20f, 140f, Color.White, roundCaps: true);
+        return b.WorldSize(4f * 0.28f, 0.28f).Build();
+    }
+
+    /// <summary>The transition's picture: pale snow with three arms of flakes winding in to its middle.</summary>
+    public static readonly Sprite SnowSwirl = BuildSnowSwirl();
+
+    private static Sprite BuildSnowSwirl()
+    {
+        var b = Sprite.Create("snow-swirl", 256, 256);
+        b.Rect(Vector2.Zero, new Vector2(1f), SpriteFill.Radial(Vector2.Zero, 1.42f, new GradientStop(0f, Color.White), new GradientStop(0.6f, Snow), new GradientStop(1f, Color.Hex("#dbe7f6"))));
+        const int arms = 3;
+        const int flakes = 16;
+        for (var arm = 0; arm < arms; arm++)
+        {
+            for (var i = 1; i <= flakes; i++)
+            {
+                var t = i / (float)flakes;
+                var angle = (arm * MathF.Tau / arms) + (t * 5.2f);
+                var radius = 0.08f + (1.25f * t);
+                var at = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+                b.Arc(Vector2.Zero, radius + 0.03f, radius - 0.02f, angle * 180f / MathF.PI, 28f, Color.Hex("#c7d9ef").WithAlpha(0.55f), roundCaps: true);
+                b.Circle(at, 0.018f + (0.05f * t), Color.White.WithAlpha(0.95f)).Feather(0.015f + (0.02f * t));
+            }
+        }
+
+        return b.Build();
+    }
 }

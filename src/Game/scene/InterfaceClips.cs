@@ -22,14 +22,28 @@ internal static class InterfaceClips
         .Scale("", new Key<Vector3>(0f, Vector3.One), new Key<Vector3>(length * 0.35f, new Vector3(peak, peak, 1f)), new Key<Vector3>(length, Vector3.One))
         .Build();
 
-    /// <summary>The transition panel covers the screen, holds, and clears again (unless the scene reloads first).</summary>
-    public static AnimationClip Cover(string name, float fadeIn, float hold, float fadeOut) => AnimationClip.Create(name, fadeIn + hold + fadeOut)
-        .Alpha("", [.. Ease(0f, 1f, 0f, fadeIn, EaseOut), .. Ease(1f, 0f, fadeIn + hold, fadeIn + hold + fadeOut, EaseIn)])
-        .Build();
+    /// <summary>Degrees per second the transition's snow swirl turns, the same in every clip, so a reload hardly shows in it.</summary>
+    private const float SwirlTurn = -70f;
 
-    /// <summary>The transition panel clears from fully covered.</summary>
+    /// <summary>
+    /// The transition panel, after <paramref name="delay"/> seconds clear, swirls in over the screen, holds, and clears
+    /// again (unless the scene reloads first). The swirl turns all the while and settles from a little larger.
+    /// </summary>
+    public static AnimationClip Cover(string name, float delay, float fadeIn, float hold, float fadeOut)
+    {
+        var length = delay + fadeIn + hold + fadeOut;
+        return AnimationClip.Create(name, length)
+            .Alpha("", [new Key<float>(0f, 0f), .. Ease(0f, 1f, delay, delay + fadeIn, EaseInOut), .. Ease(1f, 0f, delay + fadeIn + hold, length, EaseIn)])
+            .Rotation("", new Key<float>(0f, 0f), new Key<float>(length, SwirlTurn * length))
+            .Scale("", Ease(new Vector3(1.35f, 1.35f, 1f), Vector3.One, delay, delay + fadeIn, EaseOut))
+            .Build();
+    }
+
+    /// <summary>The transition panel clears from fully covered, the swirl turning on and opening out.</summary>
     public static AnimationClip Uncover(string name, float length) => AnimationClip.Create(name, length)
         .Alpha("", Ease(1f, 0f, 0f, length, EaseIn))
+        .Rotation("", new Key<float>(0f, 0f), new Key<float>(length, SwirlTurn * length))
+        .Scale("", Ease(Vector3.One, new Vector3(1.35f, 1.35f, 1f), 0f, length, EaseIn))
         .Build();
 
     /// <summary>A progress bar grows in from nothing, overshooting a little.</summary>
@@ -76,4 +90,14 @@ internal static class InterfaceClips
     public static float EaseOut(float u) => 1f - ((1f - u) * (1f - u) * (1f - u));
 
     public static float EaseIn(float u) => u * u * u;
+
+    public static float EaseInOut(float u) => u < 0.5f ? 4f * u * u * u : 1f - (MathF.Pow((-2f * u) + 2f, 3f) / 2f);
+
+    /// <summary>Eases out past the end and settles back onto it.</summary>
+    public static float EaseOutBack(float u)
+    {
+        const float overshoot = 1.7f;
+        var v = u - 1f;
+        return 1f + (v * v * (((overshoot + 1f) * v) + overshoot));
+    }
 }

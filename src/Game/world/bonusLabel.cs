@@ -18,6 +18,11 @@ public sealed class bonusLabel : Behaviour
     /// <summary>The figure's height over the next one still showing at the same place.</summary>
     private const float Stack = 0.6f;
 
+    /// <summary>Figures exactly one step apart count as apart, whatever the rounding.</summary>
+    private const float Tolerance = 0.01f;
+
+    private const int MaxMoves = 8;
+
     /// <summary>The slope's half width the figure stays within.</summary>
     private const float Edge = 3.8f;
 
@@ -37,18 +42,10 @@ public sealed class bonusLabel : Behaviour
 
         var leaving = ball.GetComponent<playerMover>() is { onRight: true } ? -1f : 1f;
         var spot = new Vector3(Math.Clamp(ball.WorldPosition.X + (leaving * Beside), -Edge, Edge), ball.WorldPosition.Y, 0f);
-        for (var moved = true; moved;)
+        // Each move lifts the figure clear of one other; a few moves clear any crowd a slope can hold.
+        for (var moves = 0; moves < MaxMoves && Crowding(spot) is { } other; moves++)
         {
-            moved = false;
-            foreach (var other in World.FindWithTag(LabelTag))
-            {
-                if (other != GameObject && Showing(other) && MathF.Abs(other.WorldPosition.X - spot.X) < Beside
-                    && other.WorldPosition.Y < spot.Y + Stack && other.WorldPosition.Y > spot.Y - Stack)
-                {
-                    spot.Y = other.WorldPosition.Y + Stack;
-                    moved = true;
-                }
-            }
+            spot.Y = other.WorldPosition.Y + Stack;
         }
 
         offset = spot - zone.WorldPosition;
@@ -61,6 +58,21 @@ public sealed class bonusLabel : Behaviour
         {
             Place(zone);
         }
+    }
+
+    /// <summary>Another figure still showing too close to <paramref name="spot"/>, if any.</summary>
+    private GameObject? Crowding(Vector3 spot)
+    {
+        foreach (var other in World.FindWithTag(LabelTag))
+        {
+            if (other != GameObject && Showing(other) && MathF.Abs(other.WorldPosition.X - spot.X) < Beside
+                && MathF.Abs(other.WorldPosition.Y - spot.Y) < Stack - Tolerance)
+            {
+                return other;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>A figure still to be read: shown and not yet faded away.</summary>
