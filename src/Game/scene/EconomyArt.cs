@@ -81,6 +81,9 @@ public static class EconomyArt
     /// <summary>The green buy button with its coin.</summary>
     public static readonly Sprite BuyButton = BuyFace("econ.buy", Buy, Color.Hex("#22995a"));
 
+    /// <summary>The buy button while the coins do not cover the price: grey, an offer not yet within reach.</summary>
+    public static readonly Sprite BuyShortFace = BuyFace("econ.buy.short", Color.Hex("#a9b4c6"), Color.Hex("#8793a8"));
+
     /// <summary>The buy button gone red for a moment: the coins do not cover the price.</summary>
     public static readonly Sprite BuyRefusedFace = BuyFace("econ.buy.refused", Color.Hex("#ff6b6b"), Color.Hex("#d94848"));
 

@@ -65,7 +65,7 @@ public static partial class GameScene
         var screen = scene.CanvasManager;
 
         // The card stands clear of the screen's bottom edge, and the strips clip inside it.
-        Ui.Image(panel, "Shop Card", new Vector2(0f, -180f), new Vector2(354f, 268f), EconomyArt.Card, Color.White);
+        var card = Ui.Image(panel, "Shop Card", new Vector2(0f, -180f), new Vector2(354f, 268f), EconomyArt.Card, Color.White).GameObject;
         scene.EconomyLabels.BallsTitle = Label(panel, "Balls Title", "     ", 17f, EconomyArt.Ink, new Vector2(0f, -64f), new Vector2(220f, 24f), bold: true);
 
         var skinsEnds = Strip(panel, "Skins", SkinsStripY, SkinsArt.All.Count * ShopLayout.SkinPitch);
@@ -104,6 +104,9 @@ public static partial class GameScene
         backsEnds.cells = backs.Select(c => c.cell).ToArray();
         (backsEnds.arrowLeft, backsEnds.arrowRight) = Arrows(panel, "Backs", BacksStripY, shop.LeftBtnBacks, shop.RightBtnBacks);
 
+        // On the card, so that it looks only while the shop is open.
+        card.AddComponent(new affordLook { shop = shop, gameManager = scene.GameManager });
+
         var close = Ui.Button(panel, "Close Button", new Vector2(-146f, 280f), new Vector2(42f, 42f), EconomyArt.RoundButton, screen.hideShop);
         Icon(close.GameObject, "Icon", EconomyArt.CloseIcon, new Vector2(16f, 16f), EconomyArt.Ink);
 
@@ -141,7 +144,8 @@ public static partial class GameScene
     /// <summary>
     /// One catalogue cell: the picture (tap to try or choose), then by child index 0 a rim, 1 the
     /// price, 2 the buy button, 3 the chosen marker and, for entries that are not owned from the
-    /// start, 4 a lock badge.
+    /// start, 4 a lock badge. The buy button's own children: 0 its grey face while the coins fall
+    /// short, 1 its red blush of a refused tap, 2 the price.
     /// </summary>
     private static contentCell Cell(GameObject strip, string kind, int index, Vector2 position, Sprite picture, int price, bool isNotBuy, Sprite rim, Action onTap, Action onBuy)
     {
@@ -160,6 +164,7 @@ public static partial class GameScene
 
         // The buy button comes after the price, so it covers it while the entry is tried on.
         var buy = Ui.Button(cell, "Buy", new Vector2(0f, ShopLayout.BuyButtonY), new Vector2(66f, 26f), EconomyArt.BuyButton, onBuy);
+        Icon(buy.GameObject, "Short", EconomyArt.BuyShortFace, new Vector2(66f, 26f)).SetActive(false);
         Icon(buy.GameObject, "Refused", EconomyArt.BuyRefusedFace, new Vector2(66f, 26f), Color.White.WithAlpha(0f));
         Label(buy.GameObject, "Label", priceText, 13f, Color.White, new Vector2(9f, 1f), new Vector2(46f, 18f), bold: true);
         buy.GameObject.AddComponent<Animation>().AddClip(EconomyArt.BuyRefused);

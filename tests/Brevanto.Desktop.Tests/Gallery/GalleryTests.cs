@@ -319,13 +319,13 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
 
         yield return ("shop-try-on", () =>
         {
-            // A tap on a skin not owned yet dresses the ball in it and shows its buy button; then a background tried on.
+            // A tap on a skin not owned yet dresses the ball in it and shows its buy button; then a background tried on that the coins do not cover (its button grey).
             var game = GalleryGame.Start(Returning);
             game.Screen.buttonShowShop(0);
             game.Seconds(1);
             var shop = game.Screen.shop.GetComponent<shopManager>()!;
             game.Tap(shop.contentCells[2].cell);
-            game.Tap(shop.contentCellsBacks[1].cell);
+            game.Tap(shop.contentCellsBacks[4].cell);
             game.Seconds(1);
             return game;
         }

@@ -44,6 +44,25 @@ public class ShopFeedbackTests
         game.AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    public void A_buy_button_looks_grey_while_the_coins_fall_short_and_green_once_they_suffice(int spare, bool grey)
+    {
+        var price = ShopArt.SkinPrices[Skin];
+        var game = EconomyDriving.Menu(s => s.SetInt("money", price + spare));
+        var shop = game.OpenShop();
+        game.TapSkin(Skin);
+        game.Step();
+        var face = shop.contentCells[Skin].buyButton.FindChild("Short")!;
+        Assert.Equal(grey, face.ActiveInHierarchy);
+
+        game.Controller().addMoney(1 - spare);
+        game.Step();
+        Assert.False(face.ActiveInHierarchy);
+    }
+
     private static IEnumerable<SoundPlayer> Sounds(GameFixture game) =>
         game.Host.FindWithTag("Audio").SelectMany(a => a.Children).Where(c => !c.IsDestroyed).Select(c => c.GetComponent<SoundPlayer>()!);
 }
