@@ -13,9 +13,9 @@ internal static class Program
     {
         StandardStreams.KeepOpen();
         var launch = LaunchOptions.Parse(args);
-        if (launch.DataDirectory is { } dataDirectory)
+        if (launch.DataDirectory is { } chosen)
         {
-            Environment.SetEnvironmentVariable(DataDirectory.OverrideVariable, dataDirectory);
+            Environment.SetEnvironmentVariable(DataDirectory.OverrideVariable, chosen);
         }
 
         if (LaunchAnswer.Print(launch, Version, SavesFolder, Console.Out, Console.Error) is { } status)
@@ -46,7 +46,12 @@ internal static class Program
 
         ExitSignals.Listen();
         using var desktop = DesktopHost.Create(saveFolder, new ConsoleGameLog());
-        using var game = DesktopGame.Open(desktop.Host, DesktopOptions.FromEnvironment() with { Fullscreen = launch.Fullscreen }, out var failure);
+        var options = DesktopOptions.FromEnvironment() with
+        {
+            Fullscreen = launch.Fullscreen,
+            WindowFile = saveFolder is null ? null : Path.Combine(saveFolder, WindowMemory.FileName),
+        };
+        using var game = DesktopGame.Open(desktop.Host, options, out var failure);
         if (game is null)
         {
             Console.Error.WriteLine(failure);

@@ -21,15 +21,17 @@ public sealed class DesktopGame : IDisposable
     private readonly FrameClock clock = new();
     private readonly GameRenderer renderer;
     private readonly RaylibSoundBackend? sound;
+    private readonly WindowMemory window;
     private int appliedFrameLimit = int.MinValue;
     private bool disposed;
 
-    private DesktopGame(GameHost host, DesktopOptions options, GameRenderer renderer, RaylibSoundBackend? sound)
+    private DesktopGame(GameHost host, DesktopOptions options, GameRenderer renderer, RaylibSoundBackend? sound, WindowMemory window)
     {
         Host = host;
         this.options = options;
         this.renderer = renderer;
         this.sound = sound;
+        this.window = window;
         host.Drawer = renderer;
     }
 
@@ -69,11 +71,15 @@ public sealed class DesktopGame : IDisposable
 
         // Escape is the game's back key, never a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
-        FitToMonitor();
-        if (options.Fullscreen == true)
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        var window = new WindowMemory(options.WindowFile);
+        if (!window.Restore(options.Fullscreen))
         {
-            Raylib.ToggleBorderlessWindowed();
+            FitToMonitor();
+            if (options.Fullscreen == true)
+            {
+                window.ToggleFullscreen();
+            }
         }
 
         SetIcon();
@@ -85,7 +91,7 @@ public sealed class DesktopGame : IDisposable
             host.World.SoundBackend = sound;
         }
 
-        return new DesktopGame(host, options, renderer, sound);
+        return new DesktopGame(host, options, renderer, sound, window);
     }
 
     /// <summary>Runs until the window is closed.</summary>
@@ -122,7 +128,7 @@ public sealed class DesktopGame : IDisposable
         var state = devices.Read();
         if (devices.FullscreenPressed)
         {
-            Raylib.ToggleBorderlessWindowed();
+            window.ToggleFullscreen();
         }
 
         var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -155,6 +161,7 @@ public sealed class DesktopGame : IDisposable
         }
 
         disposed = true;
+        window.Save(Host.Services.Log);
         Host.Drawer = null;
         if (sound is not null)
         {

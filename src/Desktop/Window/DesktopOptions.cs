@@ -15,6 +15,9 @@ public sealed record DesktopOptions
     /// <summary>Start in borderless fullscreen (true) or in a window (false); null keeps how the window was left.</summary>
     public bool? Fullscreen { get; init; }
 
+    /// <summary>The file beside the saves that keeps the window's size, place and fullscreen for the next launch; null keeps nothing.</summary>
+    public string? WindowFile { get; init; }
+
     /// <summary>The secondary mouse button erases the store (a developer's shortcut; off for players).</summary>
     public bool DeveloperErase { get; init; }
 

@@ -1,0 +1,118 @@
+using Raylib_cs;
+
+namespace Brevanto.Desktop.Window;
+
+/// <summary>
+/// The window's place at the next launch: read from a small file beside the saves (not among the
+/// game's stored keys), clamped to the monitors there are now, and written back when the game closes.
+/// While fullscreen it remembers the windowed place to return to.
+/// </summary>
+public sealed class WindowMemory
+{
+    public const string FileName = "window.txt";
+
+    private readonly string? file;
+    private WindowPlacement? windowed;
+
+    /// <param name="file">Where the placement is kept; null remembers nothing (tests, benchmarks).</param>
+    public WindowMemory(string? file) => this.file = file;
+
+    /// <summary>
+    /// Puts the open window where it was last time, fullscreen or not as <paramref name="fullscreen"/>
+    /// says (null: as it was). False when there is nothing to remember, and the window stays as opened.
+    /// </summary>
+    public bool Restore(bool? fullscreen)
+    {
+        if (Load() is not { } placement)
+        {
+            return false;
+        }
+
+        Apply(placement with { Fullscreen = fullscreen ?? placement.Fullscreen });
+        return true;
+    }
+
+    /// <summary>Moves and sizes the open window to <paramref name="placement"/>, clamped to the monitors present.</summary>
+    public void Apply(WindowPlacement placement)
+    {
+        var fitted = placement.ClampTo(Monitors());
+        if (IsFullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        Raylib.SetWindowPosition(fitted.X, fitted.Y);
+        if (fitted.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    /// <summary>Fullscreen on or off (F11), remembering the windowed place on the way in.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            windowed = Current(fullscreen: false);
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Where the window is now: while fullscreen, the windowed place it will return to.</summary>
+    public WindowPlacement Capture() =>
+        IsFullscreen && windowed is { } place ? place with { Fullscreen = true } : Current(IsFullscreen);
+
+    /// <summary>Writes the window's place for the next launch; a file that cannot be written is only logged.</summary>
+    public void Save(Engine.IGameLog log)
+    {
+        if (file is null)
+        {
+            return;
+        }
+
+        try
+        {
+            var temporary = file + ".new";
+            File.WriteAllText(temporary, Capture().ToText());
+            File.Move(temporary, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Window: its size and place cannot be kept for the next launch ({e.Message}).");
+        }
+    }
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private WindowPlacement? Load()
+    {
+        try
+        {
+            return file is not null && File.Exists(file) ? WindowPlacement.Parse(File.ReadAllText(file)) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static WindowPlacement Current(bool fullscreen)
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fullscreen);
+    }
+
+    private static MonitorArea[] Monitors()
+    {
+        var monitors = new MonitorArea[Raylib.GetMonitorCount()];
+        for (var i = 0; i < monitors.Length; i++)
+        {
+            var position = Raylib.GetMonitorPosition(i);
+            monitors[i] = new MonitorArea((int)position.X, (int)position.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }
+
+        return monitors;
+    }
+}
