@@ -25,6 +25,12 @@ public struct DeviceState
     /// <summary>Where a mouse press or a first touch began this frame, in target pixels.</summary>
     public Vector2? PressPixel;
 
+    /// <summary>Gamepad buttons held on any pad, one bit per raylib button (<see cref="InputMapper.Bit"/>).</summary>
+    public uint PadHeld;
+
+    /// <summary>Gamepad buttons that went down this frame, as <see cref="PadHeld"/>.</summary>
+    public uint PadPressed;
+
     /// <summary>Game keys that went down this frame; null when none did.</summary>
     public Engine.KeyCode[]? Pressed;
 

@@ -5,7 +5,7 @@ using GameKey = Brevanto.Engine.KeyCode;
 namespace Brevanto.Desktop.Input;
 
 /// <summary>
-/// Reads the keyboard, mouse and touch screen through raylib. It remembers which keys are held
+/// Reads the keyboard, mouse, touch screen and gamepads through raylib. It remembers which keys are held
 /// (raylib only queues presses), so "any key held" stays true until the last key comes up. A quick
 /// tap, down and up again before the frame could see it held, still counts: a touch key from raylib's
 /// queue of presses, a left click from the X server's raw events (<see cref="X11ClickWatch"/>).
@@ -13,7 +13,10 @@ namespace Brevanto.Desktop.Input;
 public sealed class RaylibDevices : IDisposable
 {
     private const int MaxHeld = 16;
+    /// <summary>raylib follows up to four gamepads.</summary>
+    private const int MaxGamepads = 4;
     private static readonly MouseButton[] MouseButtons = Enum.GetValues<MouseButton>();
+    private static readonly GamepadButton[] GamepadButtons = Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.Unknown).ToArray();
     private readonly KeyboardKey[] held = new KeyboardKey[MaxHeld];
     private readonly GameKey[] pressedScratch = new GameKey[MaxHeld];
     private readonly System.Text.StringBuilder typed = new();
@@ -74,6 +77,7 @@ public sealed class RaylibDevices : IDisposable
         }
 
         previousTouches = touches;
+        var (padHeld, padPressed) = ReadGamepads();
         return new DeviceState
         {
             TouchPoints = touches,
@@ -81,6 +85,8 @@ public sealed class RaylibDevices : IDisposable
             TouchTapped = touchKeyTapped || quickClick,
             AnyHeld = heldCount > 0 || mouseHeld,
             SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right),
+            PadHeld = padHeld,
+            PadPressed = padPressed,
             PressPixel = press,
             // Presses are rare: a frame without one allocates nothing.
             Pressed = pressedCount == 0 ? null : pressedScratch.AsSpan(0, pressedCount).ToArray(),
@@ -136,6 +142,34 @@ public sealed class RaylibDevices : IDisposable
         KeyboardKey.Right => GameKey.RightArrow,
         _ => null,
     };
+
+    /// <summary>The buttons held and newly pressed on every connected gamepad, one bit per button.</summary>
+    private static (uint Held, uint Pressed) ReadGamepads()
+    {
+        uint held = 0, pressed = 0;
+        for (var pad = 0; pad < MaxGamepads; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+
+            foreach (var button in GamepadButtons)
+            {
+                if (Raylib.IsGamepadButtonDown(pad, button))
+                {
+                    held |= InputMapper.Bit(button);
+                }
+
+                if (Raylib.IsGamepadButtonPressed(pad, button))
+                {
+                    pressed |= InputMapper.Bit(button);
+                }
+            }
+        }
+
+        return (held, pressed);
+    }
 
     /// <summary>Mouse and touch positions arrive in screen coordinates; drawing is in render pixels (they differ on high-DPI screens).</summary>
     private static Vector2 ToRenderPixels(Vector2 screen)

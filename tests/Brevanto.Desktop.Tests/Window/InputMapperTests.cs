@@ -28,6 +28,62 @@ public sealed class InputMapperTests
     }
 
     [Theory]
+    [InlineData(GamepadButton.RightFaceDown, 1)]  // A
+    [InlineData(GamepadButton.RightFaceLeft, 1)]  // X
+    [InlineData(GamepadButton.RightFaceUp, 1)]    // Y
+    [InlineData(GamepadButton.LeftTrigger1, 1)]
+    [InlineData(GamepadButton.LeftTrigger2, 1)]
+    [InlineData(GamepadButton.RightTrigger1, 1)]
+    [InlineData(GamepadButton.RightTrigger2, 1)]
+    [InlineData(GamepadButton.RightFaceRight, 0)] // B is the back key, not a touch
+    [InlineData(GamepadButton.MiddleRight, 0)]    // Start
+    [InlineData(GamepadButton.MiddleLeft, 0)]     // Back
+    [InlineData(GamepadButton.LeftFaceUp, 0)]
+    [InlineData(GamepadButton.LeftThumb, 0)]
+    public void A_gamepad_face_button_or_trigger_held_is_a_touch_held_and_any_button_is_a_key_held(GamepadButton button, int touches)
+    {
+        var input = InputMapper.Map(new DeviceState { PadHeld = InputMapper.Bit(button) }, Window, false, 0.016f);
+
+        Assert.Equal(touches, input.Touches);
+        Assert.True(input.AnyHeld);
+    }
+
+    [Fact]
+    public void A_pad_touch_with_a_touch_key_or_a_finger_is_still_one_touch_and_nothing_held_is_none()
+    {
+        var a = InputMapper.Bit(GamepadButton.RightFaceDown) | InputMapper.Bit(GamepadButton.RightTrigger2);
+        Assert.Equal(1, InputMapper.Map(new DeviceState { PadHeld = a, TouchKeyHeld = true }, Window, false, 0.016f).Touches);
+        Assert.Equal(2, InputMapper.Map(new DeviceState { PadHeld = a, TouchPoints = 2 }, Window, false, 0.016f).Touches);
+
+        var idle = InputMapper.Map(default, Window, false, 0.016f);
+        Assert.Equal(0, idle.Touches);
+        Assert.False(idle.AnyHeld);
+        Assert.Null(idle.Pressed);
+    }
+
+    public static TheoryData<GamepadButton[], KeyCode[]?, KeyCode[]?> PadPresses => new()
+    {
+        { [GamepadButton.MiddleRight], null, [KeyCode.Keypad2] },          // Start asks to start a run
+        { [GamepadButton.RightFaceRight], null, [KeyCode.Escape] },        // B
+        { [GamepadButton.MiddleLeft], null, [KeyCode.Escape] },            // Back
+        { [GamepadButton.RightFaceRight, GamepadButton.MiddleLeft], null, [KeyCode.Escape] },
+        { [GamepadButton.RightFaceDown], null, null },                     // A is a touch, not a key
+        { [GamepadButton.RightFaceDown], [KeyCode.Escape], [KeyCode.Escape] },
+        { [GamepadButton.MiddleRight], [KeyCode.Return, KeyCode.Keypad2], [KeyCode.Return, KeyCode.Keypad2] },
+        { [GamepadButton.MiddleRight], [KeyCode.Escape], [KeyCode.Escape, KeyCode.Keypad2] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PadPresses))]
+    public void Gamepad_presses_join_the_keyboard_s_as_game_keys(GamepadButton[] pressed, KeyCode[]? keys, KeyCode[]? expected)
+    {
+        var bits = pressed.Aggregate(0u, (all, button) => all | InputMapper.Bit(button));
+        var input = InputMapper.Map(new DeviceState { PadPressed = bits, PadHeld = bits, Pressed = keys }, Window, false, 0.016f);
+
+        Assert.Equal(expected, input.Pressed);
+    }
+
+    [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
     public void The_secondary_button_reaches_the_game_only_with_the_developer_erase_switch(bool developerErase, bool expected)
