@@ -23,7 +23,7 @@ public static class LaunchAnswer
 
         Controls:
           hold to turn, each new press flips    left mouse button, Space, Up arrow, a touch,
-                                                a gamepad's face button or trigger
+                                                a gamepad's A, X, Y or a trigger
           start a run from the menu             click the slope, Enter, Space, keypad 2,
                                                 a gamepad's Start
           back                                  Escape, a gamepad's B or Back
