@@ -161,7 +161,13 @@ public sealed class DesktopGame : IDisposable
         }
 
         disposed = true;
-        window.Save(Host.Services.Log);
+        // Kept only while the session's progress is: a save folder that is read-only or another
+        // version's is left exactly as it was found.
+        if (Host.Store.IsSaving)
+        {
+            window.Save(Host.Services.Log);
+        }
+
         Host.Drawer = null;
         if (sound is not null)
         {

@@ -64,7 +64,10 @@ public sealed class WindowMemory
     public WindowPlacement Capture() =>
         IsFullscreen && windowed is { } place ? place with { Fullscreen = true } : Current(IsFullscreen);
 
-    /// <summary>Writes the window's place for the next launch; a file that cannot be written is only logged.</summary>
+    /// <summary>
+    /// Writes the window's place for the next launch. A file that cannot be written is a debug line:
+    /// the window is a convenience, and the saves beside it say for themselves when they cannot be kept.
+    /// </summary>
     public void Save(Engine.IGameLog log)
     {
         if (file is null)
@@ -80,7 +83,7 @@ public sealed class WindowMemory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Window: its size and place cannot be kept for the next launch ({e.Message}).");
+            log.Debug($"Window: its size and place cannot be kept for the next launch ({e.Message}).");
         }
     }
 
