@@ -75,7 +75,6 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         Textures.Prepare(list.WorldItems);
         Textures.Prepare(list.InterfaceItems);
         var box = Letterbox.Fit(width, height);
-        SetCanvasScale(world, box.Scale);
         var map = new ScreenMapping(box, list.Camera);
         texts.BeginFrame();
         foreach (ref readonly var item in list.InterfaceItems)
@@ -142,8 +141,6 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
                 Raylib.EndTextureMode();
             }
 
-            // The game reads the canvas scale: it is the window's again, not the picture's.
-            SetCanvasScale(world, Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()).Scale);
             var image = Raylib.LoadImageFromTexture(target.Texture);
             Raylib.ImageFlipVertical(ref image);
 
@@ -222,18 +219,6 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     {
         var wrapEm = label.WordWrap && item.FontSize > 0f ? item.Size.X / item.FontSize : float.PositiveInfinity;
         return texts.LayoutOf(label, text, item.TextVersion, wrapEm);
-    }
-
-    private static void SetCanvasScale(World world, float scale)
-    {
-        var objects = world.Objects;
-        for (var i = 0; i < objects.Count; i++)
-        {
-            if (objects[i].Parent is null && objects[i].GetComponent<Canvas>() is { } canvas)
-            {
-                canvas.ScaleFactor = scale;
-            }
-        }
     }
 
     private static PixelBox ClipRect(in DrawItem item, in ScreenMapping map)

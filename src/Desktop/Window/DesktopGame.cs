@@ -132,14 +132,14 @@ public sealed class DesktopGame : IDisposable
         }
 
         var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Host.Step(InputMapper.Map(state, box, options.DeveloperErase, clock.Next()));
+        Host.Step(InputMapper.Map(state, box, options.DeveloperErase, clock.Next()) with { CanvasScale = box.Scale });
     }
 
-    /// <summary>One scripted frame (tests, benchmarks): the given input instead of the devices; drawn as usual.</summary>
+    /// <summary>One scripted frame (tests, benchmarks): the given input instead of the devices, at the window's scale; drawn as usual.</summary>
     public void Step(FrameInput input)
     {
         ApplyFrameLimit();
-        Host.Step(input);
+        Host.Step(input with { CanvasScale = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()).Scale });
     }
 
     public void Step(int frames, FrameInput input)

@@ -20,6 +20,9 @@ public sealed class InputState
     /// <summary>Text typed this frame (empty when none).</summary>
     public string Typed { get; private set; } = "";
 
+    /// <summary>Window pixels per canvas unit this frame.</summary>
+    public float CanvasScale { get; private set; } = 1f;
+
     /// <summary>The key went down this frame.</summary>
     public bool GetKeyDown(KeyCode key) => Array.IndexOf(pressed, key) >= 0;
 
@@ -31,5 +34,8 @@ public sealed class InputState
         PressAt = input.PressAt;
         pressed = input.Pressed ?? Array.Empty<KeyCode>();
         Typed = input.Typed ?? "";
+
+        // A default-made input carries no scale at all: it is drawn one pixel per unit.
+        CanvasScale = input.CanvasScale > 0f ? input.CanvasScale : 1f;
     }
 }

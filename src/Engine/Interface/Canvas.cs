@@ -10,8 +10,8 @@ public sealed class Canvas : Component
 {
     public static readonly Vector2 ReferenceSize = new(360f, 640f);
 
-    /// <summary>Window pixels per canvas unit; the desktop sets it, headless it stays 1.</summary>
-    public float ScaleFactor { get; set; } = 1f;
+    /// <summary>Window pixels per canvas unit, as this frame's input carries it (the desktop's letterbox; 1 headless unless a scenario says otherwise).</summary>
+    public float ScaleFactor => World.Input.CanvasScale;
 
     /// <summary>Draw order among several canvases; higher draws on top.</summary>
     public int SortingOrder { get; set; }

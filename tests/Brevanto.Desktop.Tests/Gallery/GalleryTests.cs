@@ -1,4 +1,5 @@
 using Brevanto.Desktop.Tests.Window;
+using Brevanto.Desktop.Window;
 using Brevanto.Engine;
 using Brevanto.Game;
 using Brevanto.Game.Scenes;
@@ -106,6 +107,12 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
 
                 // Wider than 9:16: bars at the sides; exactly 9:16: the canvas fills the window.
                 Assert.Equal(w * 16 > h * 9, IsBar(path, 4, h / 2));
+
+                // The frames carry the window's own scale to the game; a picture of another size changes nothing it reads.
+                var canvas = desktop.Host.Find("Canvas")!.GetComponent<Canvas>()!;
+                Assert.Equal(Letterbox.Fit(w, h).Scale, canvas.ScaleFactor);
+                desktop.Renderer.SaveScreenshot(desktop.Host.World, Path.Combine(Folder, "window-small.png"), 180, 320);
+                Assert.Equal(Letterbox.Fit(w, h).Scale, canvas.ScaleFactor);
             }
         }
         finally

@@ -260,9 +260,7 @@ public class GiftTests
         var gifts = game.OpenGifts();
         gifts._A = new Vector2(1f, 1f);
         gifts._B = new Vector2(0.5f, 2f);
-        game.Host.Find("Canvas")!.GetComponent<Canvas>()!.ScaleFactor = factor;
-
-        game.Step();
+        game.Host.Step(new FrameInput(Dt: GameFixture.FrameTime, CanvasScale: factor));
 
         Assert.Equal(new Vector2(line, factor), gifts._F);
         Assert.Equal(new Vector3(scale, scale, 1f), game.Screen().gift.LocalScale);
