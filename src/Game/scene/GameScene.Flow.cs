@@ -36,6 +36,7 @@ public static partial class GameScene
         controller.level = 1;
         controller.levelBonus = 0;
         controller.bonusLevelAnimText = BuildBonusBanner(scene);
+        BuildWinBanner(scene);
         scene.GameManagerObject = o;
         scene.GameManager = controller;
     }
@@ -72,6 +73,31 @@ public static partial class GameScene
             .Build());
         banner.SetActive(false);
         return banner;
+    }
+
+    /// <summary>
+    /// The level-complete banner below the ball: a gold medal with the number of the level just won,
+    /// a check on it and a ribbon of stars; it pops up with the win's confetti. It shares the bonus
+    /// banner's way of sitting below "Canvas", so an offer covers it.
+    /// </summary>
+    private static void BuildWinBanner(SceneObjects scene)
+    {
+        var layer = Ui.Canvas(scene.World, "Win Banner", sortingOrder: -1);
+        var banner = Ui.Rect(layer, "Level Complete", new Vector2(0f, -110f), new Vector2(300f, 170f));
+        Ui.Image(banner, "Ribbon", new Vector2(0f, -52f), new Vector2(300f, 60f), InterfaceArt.WinRibbon, raycastTarget: false);
+        Ui.Image(banner, "Medal", new Vector2(0f, 18f), new Vector2(128f, 128f), InterfaceArt.WinMedal, raycastTarget: false);
+        var number = Ui.Text(banner, "Level Number", "", 56f, Color.White, TextAlignment.Center, new Vector2(0f, 18f), new Vector2(110f, 70f));
+        number.Bold = true;
+        number.WordWrap = false;
+        number.Outline = Color.Hex("#92400e");
+        Ui.Image(banner, "Check", new Vector2(46f, 66f), new Vector2(40f, 40f), InterfaceArt.WinCheck, raycastTarget: false);
+        var pop = banner.AddComponent(new Animation { PlayAutomatically = true });
+        pop.AddClip(AnimationClip.Create("levelComplete", 0.5f)
+            .Scale("", [new Key<Vector3>(0f, new Vector3(0f, 0f, 1f)), .. InterfaceClips.Ease(new Vector3(0.2f, 0.2f, 1f), Vector3.One, 0f, 0.5f, InterfaceClips.EaseOutBack)])
+            .Rotation("Medal", new Key<float>(0f, -25f), new Key<float>(0.35f, 8f), new Key<float>(0.5f, 0f))
+            .Build());
+        banner.SetActive(false);
+        layer.AddComponent(new winBanner { banner = banner, number = number });
     }
 
     /// <summary>A gold ribbon with a soft shadow and a shine along its top.</summary>

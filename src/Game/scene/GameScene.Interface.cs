@@ -148,7 +148,9 @@ public static partial class GameScene
             var markerBar = marker.AddComponent<progressBar>();
             markerBar.highDistance = true;
             markerBar.color = markerColor.WithAlpha(0.5f);
-            Slider(marker, markerBar, size, handleSize: new Vector2(34f, 22f), handleSprite: MarkerTag, handleLift: 21f, percentSize: 11f);
+            // A tick on the bar, with no figure of its own beside the handle's.
+            Slider(marker, markerBar, size, handleSize: new Vector2(8f, 26f), handleSprite: MarkerTick, handleLift: 4f, percentSize: 11f);
+            markerBar.handle!.GetChild(0).GetComponent<UiText>()!.Enabled = false;
         }
 
         Slider(o, bar, size, handleSize: new Vector2(36f, 36f), handleSprite: BarHandle, handleLift: 0f, percentSize: 12f);
@@ -173,10 +175,26 @@ public static partial class GameScene
         bar.bonusCoinLeftIcon.SetActive(false);
         bar.bonusCoinRightIcon.SetActive(false);
 
+        if (withMarker)
+        {
+            AddFinishHold(o, bar, size);
+        }
+
         AddClips(o, GrowIn("showProgressBar"), ShrinkAway("hideProgressBar"));
         // The game controller shows the bar of the current mode when it wakes.
         o.SetActive(false);
         return (o, bar);
+    }
+
+    /// <summary>A full bar with its handle at the end, over everything else on the bar, shown from a win until the reload.</summary>
+    private static void AddFinishHold(GameObject o, progressBar bar, Vector2 size)
+    {
+        var full = Ui.Rect(o, "Finish Hold", Vector2.Zero, size);
+        var fill = Ui.Image(full, "Full Fill", Vector2.Zero, size, BarFill, raycastTarget: false);
+        var handle = Ui.Image(full, "End Handle", new Vector2(size.X / 2f, 0f), new Vector2(36f, 36f), BarHandle, raycastTarget: false);
+        Ui.Image(handle.GameObject, "Check", Vector2.Zero, new Vector2(22f, 22f), WinCheck, raycastTarget: false);
+        full.SetActive(false);
+        o.AddComponent(new finishHold { bar = bar, hold = full, tinted = [fill, handle] });
     }
 
     /// <summary>Makes <paramref name="o"/> a slider for <paramref name="bar"/>: a fill, and a handle carrying the percentage as its child 0.</summary>

@@ -100,6 +100,12 @@ internal static class InterfaceArt
         .Triangle(new Vector2(-0.28f, -0.38f), new Vector2(0.28f, -0.38f), new Vector2(0f, -0.85f), Color.White)
         .Build();
 
+    /// <summary>The best-distance mark on the bar: a slim upright tick with a small flag on top.</summary>
+    public static readonly Sprite MarkerTick = Sprite.Create("Interface Marker Tick", 32, 96)
+        .RoundedRect(new Vector2(0f, -0.4f), new Vector2(0.3f, 2.3f), 0.3f, Color.White).Outline(Color.White.WithAlpha(0.9f), 0.12f)
+        .Triangle(new Vector2(-0.85f, 2.95f), new Vector2(0.85f, 2.95f), new Vector2(0f, 1.75f), Color.White)
+        .Build();
+
     /// <summary>A gold coin with a rim and a shine.</summary>
     public static readonly Sprite Coin = Sprite.Create("Interface Coin", 96, 96).Coin(Vector2.Zero, 0.95f, Gold).Build();
 
@@ -153,6 +159,49 @@ internal static class InterfaceArt
             }
         }
 
+        return b.Build();
+    }
+
+    /// <summary>The level-complete medal: a gold disc with a rim and a ring of dots, room for the level's number in the middle.</summary>
+    public static readonly Sprite WinMedal = BuildWinMedal();
+
+    /// <summary>The ribbon under the medal, with three stars on it.</summary>
+    public static readonly Sprite WinRibbon = BuildWinRibbon();
+
+    /// <summary>A green check in a white-rimmed disc: the level is done.</summary>
+    public static readonly Sprite WinCheck = Sprite.Create("Interface Win Check", 64, 64)
+        .Circle(Vector2.Zero, 0.92f, SpriteFill.Linear(Color.Hex("#16a34a"), Color.Hex("#4ade80"))).Outline(Color.White, 0.14f)
+        .Polygon(Color.White, new Vector2(-0.5f, 0.02f), new Vector2(-0.2f, -0.3f), new Vector2(0.48f, 0.38f), new Vector2(0.36f, 0.5f), new Vector2(-0.2f, -0.06f), new Vector2(-0.38f, 0.16f))
+        .Build();
+
+    private static Sprite BuildWinMedal()
+    {
+        var b = Sprite.Create("Interface Win Medal", 160, 160);
+        b.Circle(new Vector2(0.04f, -0.06f), 0.94f, Color.Black.WithAlpha(0.22f)).Feather(0.1f);
+        b.Circle(Vector2.Zero, 0.9f, SpriteFill.Linear(Color.Hex("#f59e0b"), Color.Hex("#fde047"), 70f)).Outline(Color.Hex("#b45309"), 0.07f);
+        b.Circle(Vector2.Zero, 0.68f, SpriteFill.Linear(Color.Hex("#fbbf24"), Color.Hex("#f59e0b"), 70f)).Outline(Color.Hex("#fff3b0"), 0.04f);
+        for (var i = 0; i < 16; i++)
+        {
+            var angle = i * MathF.Tau / 16f;
+            b.Circle(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 0.79f, 0.035f, Color.Hex("#fff7cc"));
+        }
+
+        b.Ellipse(new Vector2(-0.32f, 0.48f), new Vector2(0.24f, 0.1f), Color.White.WithAlpha(0.5f)).Rotate(35f).Feather(0.06f);
+        return b.Build();
+    }
+
+    private static Sprite BuildWinRibbon()
+    {
+        var b = Sprite.Create("Interface Win Ribbon", 480, 96);
+        b.Polygon(Color.Hex("#b91c1c"), new Vector2(-5f, 0.6f), new Vector2(-3.6f, 0.6f), new Vector2(-3.6f, -0.7f), new Vector2(-5f, -0.7f), new Vector2(-4.5f, -0.05f));
+        b.Polygon(Color.Hex("#b91c1c"), new Vector2(5f, 0.6f), new Vector2(3.6f, 0.6f), new Vector2(3.6f, -0.7f), new Vector2(5f, -0.7f), new Vector2(4.5f, -0.05f));
+        b.RoundedRect(new Vector2(0f, 0f), new Vector2(4f, 0.72f), 0.2f, SpriteFill.Linear(Color.Hex("#dc2626"), Color.Hex("#f87171"))).Outline(Color.Hex("#991b1b"), 0.07f);
+        foreach (var x in new[] { -1.9f, 1.9f })
+        {
+            b.Star(new Vector2(x, 0.02f), 5, 0.42f, 0.45f, Color.Hex("#fde047")).Outline(Color.Hex("#b45309"), 0.04f);
+        }
+
+        b.Star(new Vector2(0f, 0.04f), 5, 0.55f, 0.45f, Color.Hex("#fde047")).Outline(Color.Hex("#b45309"), 0.05f);
         return b.Build();
     }
 }
