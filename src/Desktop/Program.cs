@@ -11,7 +11,6 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        StandardStreams.KeepOpen();
         var launch = LaunchOptions.Parse(args);
         if (launch.DataDirectory is { } chosen)
         {
@@ -23,29 +22,32 @@ internal static class Program
             return status;
         }
 
+        // Start-up's one-line messages go where the log's errors go, and a closed stream stops nothing.
+        var console = new ConsoleGameLog();
+
         // Without a display there is nothing to play: say so before touching the saves.
         if (Display.Missing() is { } reason)
         {
-            Console.Error.WriteLine(reason);
+            console.Say(reason);
             return 1;
         }
 
         var saveFolder = SaveFolder.Find(DataDirectory.ProcessEnvironment, DataDirectory.CurrentPlatform, out var folderProblem);
         if (folderProblem is not null)
         {
-            Console.Error.WriteLine(folderProblem);
+            console.Say(folderProblem);
         }
 
         var running = false;
         using var instance = saveFolder is null ? null : SingleInstance.Claim(saveFolder, out running);
         if (running)
         {
-            Console.Error.WriteLine($"Brevanto is already running (its saves are in {saveFolder}); switch to its window.");
+            console.Say($"Brevanto is already running (its saves are in {saveFolder}); switch to its window.");
             return 1;
         }
 
         ExitSignals.Listen();
-        using var desktop = DesktopHost.Create(saveFolder, new ConsoleGameLog());
+        using var desktop = DesktopHost.Create(saveFolder, console);
         var options = DesktopOptions.FromEnvironment() with
         {
             Fullscreen = launch.Fullscreen,
@@ -54,7 +56,7 @@ internal static class Program
         using var game = DesktopGame.Open(desktop.Host, options, out var failure);
         if (game is null)
         {
-            Console.Error.WriteLine(failure);
+            console.Say(failure ?? "Brevanto could not open its window.");
             return 1;
         }
 

@@ -26,6 +26,9 @@ public sealed class ConsoleGameLog : IGameLog
 
     public void Error(string line) => Write(error, RecordingLog.ErrorPrefix + line);
 
+    /// <summary>A line for the player as it is (a start-up problem), on the error writer.</summary>
+    public void Say(string line) => Write(error, line);
+
     private static void Write(TextWriter writer, string line)
     {
         try
@@ -35,7 +38,8 @@ public sealed class ConsoleGameLog : IGameLog
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {
-            // A closed console (the player's terminal went away) must not stop the game.
+            // A closed console (the player's terminal went away, or the game was started with its
+            // output closed, whose number the runtime then gave to a pipe of its own) must not stop the game.
         }
     }
 }

@@ -25,6 +25,7 @@ public sealed class HostileStartTests : IDisposable
         DataFolderPathTooLong,
         NoHomeFolder,
         StandardOutputClosed,
+        StandardErrorClosedWithAProblemToSay,
         DisplayWithoutOpenGl,
         SaveWithAKeylessRow,
         SaveFromANewerVersion,
@@ -50,6 +51,7 @@ public sealed class HostileStartTests : IDisposable
     [InlineData(Case.DataFolderPathTooLong)]
     [InlineData(Case.NoHomeFolder)]
     [InlineData(Case.StandardOutputClosed)]
+    [InlineData(Case.StandardErrorClosedWithAProblemToSay)]
     [InlineData(Case.DisplayWithoutOpenGl)]
     [InlineData(Case.SaveWithAKeylessRow)]
     [InlineData(Case.SaveFromANewerVersion)]
@@ -144,6 +146,13 @@ public sealed class HostileStartTests : IDisposable
                     Assert.True(store.IsSaving);
                     Assert.True(store.HasKey("tutorialEnd"));
                 };
+                break;
+            case Case.StandardErrorClosedWithAProblemToSay:
+                // The line about the folder has nowhere to go; the game plays on regardless.
+                File.WriteAllText(saves, "not a folder");
+                wrapper = ["sh", "-c", "exec \"$@\" 2>&-", "sh"];
+                expectedLine = _ => false;
+                afterwards = output => Assert.DoesNotContain(output, l => l.Contains("Unhandled", StringComparison.Ordinal));
                 break;
             case Case.DisplayWithoutOpenGl:
                 environment["DISPLAY"] = StartXvfbWithoutGlx();
@@ -267,7 +276,7 @@ public sealed class HostileStartTests : IDisposable
         Assert.True(ours.Length == ours.Distinct().Count(), "a line said twice:\n" + string.Join('\n', ours));
         var errors = ours.Where(l => !IsAnotherServiceOnAFullDisk(@case, l)).ToArray();
         Assert.True(plays ? status == 0 : status == 1, $"exit status {status}\n{string.Join('\n', game.Errors)}");
-        if (@case is Case.StandardOutputClosed or Case.NoSoundServer)
+        if (@case is Case.StandardOutputClosed or Case.StandardErrorClosedWithAProblemToSay or Case.NoSoundServer)
         {
             Assert.Empty(errors);
         }
