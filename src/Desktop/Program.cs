@@ -17,7 +17,7 @@ internal static class Program
             Environment.SetEnvironmentVariable(DataDirectory.OverrideVariable, chosen);
         }
 
-        if (LaunchAnswer.Print(launch, Version, SavesFolder, Console.Out, Console.Error) is { } status)
+        if (LaunchAnswer.Print(launch, Version, SavesFolder, new QuietWriter(Console.Out), new QuietWriter(Console.Error)) is { } status)
         {
             return status;
         }

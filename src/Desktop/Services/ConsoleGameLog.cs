@@ -18,8 +18,8 @@ public sealed class ConsoleGameLog : IGameLog
 
     public ConsoleGameLog(TextWriter debug, TextWriter error)
     {
-        this.debug = debug;
-        this.error = error;
+        this.debug = new QuietWriter(debug);
+        this.error = new QuietWriter(error);
     }
 
     public void Debug(string line) => Write(debug, line);
@@ -31,15 +31,7 @@ public sealed class ConsoleGameLog : IGameLog
 
     private static void Write(TextWriter writer, string line)
     {
-        try
-        {
-            writer.WriteLine(line);
-            writer.Flush();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
-        {
-            // A closed console (the player's terminal went away, or the game was started with its
-            // output closed, whose number the runtime then gave to a pipe of its own) must not stop the game.
-        }
+        writer.WriteLine(line);
+        writer.Flush();
     }
 }

@@ -18,10 +18,11 @@ internal sealed partial class GameProcess : IDisposable
 
     /// <param name="environment">Variables to set; a null value removes the variable.</param>
     /// <param name="wrapper">A command that ends by running its arguments (exec), e.g. setpriv.</param>
-    public static GameProcess Start(IReadOnlyDictionary<string, string?> environment, params string[] wrapper)
+    /// <param name="arguments">The game's own command line.</param>
+    public static GameProcess Start(IReadOnlyDictionary<string, string?> environment, string[]? wrapper = null, string[]? arguments = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var command = wrapper.Concat([dotnet, Path.Combine(AppContext.BaseDirectory, "Brevanto.dll")]).ToArray();
+        var command = (wrapper ?? []).Concat([dotnet, Path.Combine(AppContext.BaseDirectory, "Brevanto.dll")]).Concat(arguments ?? []).ToArray();
         var info = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
