@@ -65,7 +65,18 @@ internal sealed class SmallDisk : IDisposable
         }
     }
 
-    public void Free() => File.Delete(filler);
+    /// <summary>Gives the space back (also safe after the disk is gone: a test may free it from another thread).</summary>
+    public void Free()
+    {
+        try
+        {
+            File.Delete(filler);
+        }
+        catch (IOException)
+        {
+            // Unmounted already.
+        }
+    }
 
     public void Dispose()
     {
