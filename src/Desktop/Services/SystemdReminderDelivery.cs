@@ -16,7 +16,7 @@ public sealed class SystemdReminderDelivery : IReminderDelivery
     public const string UnitPrefix = "brevanto-reminder-";
 
     /// <summary>How long <c>systemd-run</c> may take to answer before the reminder counts as not arranged.</summary>
-    private static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(2);
 
     private readonly IProcessLauncher launcher;
     private readonly IClock clock;
@@ -41,7 +41,8 @@ public sealed class SystemdReminderDelivery : IReminderDelivery
 
     public string? Schedule(LocalNotification notification)
     {
-        if (notification.DeliveryTime <= clock.Now)
+        // After a failure the session arranges nothing more: each scene load would wait for it again.
+        if (failed || notification.DeliveryTime <= clock.Now)
         {
             return null;
         }

@@ -90,8 +90,9 @@ public sealed class SystemdReminderDeliveryTests : IDisposable
         var host = Brevanto.Game.GameBoot.Headless(new Brevanto.Game.HostOptions { Notifications = service, Now = Start });
         host.Boot();
         host.Step(2, FrameInput.None);
+        // After a refusal the session stops asking: each scene load would wait for the answer again.
         var units = launcher.Started.Where(s => s.FileName == "systemd-run").Select(s => s.ArgumentList[3]["--unit=".Length..] + ".timer").ToArray();
-        Assert.Equal(2, units.Length);
+        Assert.Equal(failure is null ? 2 : 1, units.Length);
         Assert.Equal(2, service.Pending.Count);
 
         // The next start calls off only what systemd took on.
@@ -108,6 +109,7 @@ public sealed class SystemdReminderDeliveryTests : IDisposable
         else
         {
             Assert.Empty(stops);
+            Assert.DoesNotContain(launcher.Started, s => s.FileName == "systemd-run");
             Assert.Equal(RecordingLog.ErrorPrefix + failure, Assert.Single(log.Lines));
         }
 
