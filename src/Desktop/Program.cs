@@ -1,9 +1,11 @@
 using System.Reflection;
 using Brevanto.Desktop.CommandLine;
+using Brevanto.Desktop.Rendering;
 using Brevanto.Desktop.Services;
 using Brevanto.Desktop.Startup;
 using Brevanto.Desktop.Storage;
 using Brevanto.Desktop.Window;
+using Brevanto.Engine;
 
 namespace Brevanto.Desktop;
 
@@ -47,21 +49,34 @@ internal static class Program
         }
 
         ExitSignals.Listen();
-        using var desktop = DesktopHost.Create(saveFolder, console);
+        // The saves are read, the game put together and its first frame's pictures rasterised while the window opens.
+        var log = new RecordingLog(console);
+        var creating = Task.Run(() =>
+        {
+            var created = DesktopHost.Create(saveFolder, log);
+            return (Desktop: created, Pictures: FirstPictures.Rasterise(created.Host));
+        });
         var options = DesktopOptions.FromEnvironment() with
         {
             Fullscreen = launch.Fullscreen,
             WindowFile = saveFolder is null ? null : Path.Combine(saveFolder, WindowMemory.FileName),
         };
-        using var game = DesktopGame.Open(desktop.Host, options, out var failure);
-        if (game is null)
+        var game = DesktopGame.Open(() => creating.GetAwaiter().GetResult().Desktop.Host, log, options, out var failure);
+        var (desktop, pictures) = creating.GetAwaiter().GetResult();
+        using (desktop)
+        using (game)
         {
-            console.Say(failure ?? "Brevanto could not open its window.");
-            return 1;
-        }
+            if (game is null)
+            {
+                pictures.Dispose();
+                console.Say(failure ?? "Brevanto could not open its window.");
+                return 1;
+            }
 
-        game.Run();
-        return 0;
+            game.Renderer.Textures.Adopt(pictures);
+            game.Run();
+            return 0;
+        }
     }
 
     private static string Version =>

@@ -97,7 +97,24 @@ public sealed class TextureCache : IDisposable
         byName.Clear();
     }
 
-    private static Image Paint(Sprite sprite) => ToMipmappedImage(SpriteRasterizer.Rasterize(sprite), sprite.PixelWidth, sprite.PixelHeight);
+    /// <summary>Uploads pictures rasterised ahead (see <see cref="FirstPictures"/>); one already here is let go instead.</summary>
+    public void Adopt(FirstPictures pictures)
+    {
+        foreach (var (name, image) in pictures.Take())
+        {
+            if (byName.ContainsKey(name))
+            {
+                Raylib.UnloadImage(image);
+                continue;
+            }
+
+            byName.Add(name, Upload(image));
+            Rasterised++;
+        }
+    }
+
+    /// <summary>A sprite rasterised with its mipmaps; any thread may call it.</summary>
+    internal static Image Paint(Sprite sprite) => ToMipmappedImage(SpriteRasterizer.Rasterize(sprite), sprite.PixelWidth, sprite.PixelHeight);
 
     private void UploadMissing()
     {

@@ -46,7 +46,15 @@ public sealed class DesktopGame : IDisposable
     /// Opens the window, loads the font and (unless turned off) the sound device with every sound of
     /// the game; call it before the host boots. On failure returns null with the reason as one line.
     /// </summary>
-    public static DesktopGame? Open(GameHost host, DesktopOptions options, out string? failure)
+    public static DesktopGame? Open(GameHost host, DesktopOptions options, out string? failure) =>
+        Open(() => host, host.Services.Log, options, out failure);
+
+    /// <summary>
+    /// As <see cref="Open(GameHost, DesktopOptions, out string?)"/> for a game being put together
+    /// meanwhile on another thread: <paramref name="host"/> waits for it, and is called once the
+    /// window is open; <paramref name="log"/> is the game's log.
+    /// </summary>
+    public static DesktopGame? Open(Func<GameHost> host, IGameLog log, DesktopOptions options, out string? failure)
     {
         failure = Display.Missing();
         if (failure is not null)
@@ -54,14 +62,14 @@ public sealed class DesktopGame : IDisposable
             return null;
         }
 
-        RaylibLog.Forward(host.Services.Log);
+        RaylibLog.Forward(log);
         var glyphs = GameFont.Prepare(GameFont.DefaultPath);
 
-        // The sound device needs no window: its sounds are synthesised while the window opens.
-        var sound = options.Sound ? new RaylibSoundBackend(host.Services.Log) : null;
-        sound?.Preload(GameSounds.All);
+        // The sound device needs no window: it opens and its sounds are synthesised while the window opens.
+        var opening = options.Sound ? Task.Run(() => OpenSound(log)) : null;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        var sound = opening?.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             sound?.Dispose();
@@ -85,13 +93,21 @@ public sealed class DesktopGame : IDisposable
         SetIcon();
 
         // The glyphs were made meanwhile on a worker thread; only their upload needs the window.
-        var renderer = new GameRenderer(GameFont.Load(glyphs, host.Services.Log));
+        var renderer = new GameRenderer(GameFont.Load(glyphs, log));
+        var game = host();
         if (sound is not null)
         {
-            host.World.SoundBackend = sound;
+            game.World.SoundBackend = sound;
         }
 
-        return new DesktopGame(host, options, renderer, sound, window);
+        return new DesktopGame(game, options, renderer, sound, window);
+    }
+
+    private static RaylibSoundBackend OpenSound(IGameLog log)
+    {
+        var sound = new RaylibSoundBackend(log);
+        sound.Preload(GameSounds.All);
+        return sound;
     }
 
     /// <summary>Runs until the window is closed.</summary>

@@ -29,12 +29,12 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Builds the game on the saves in <paramref name="dataDirectory"/> (none: a session that saves
-    /// nothing); log lines also go to <paramref name="output"/>. A session whose store cannot save
-    /// writes nothing else into the folder either.
+    /// nothing); log lines also go to <paramref name="output"/> (a recording log becomes the game's
+    /// own). A session whose store cannot save writes nothing else into the folder either.
     /// </summary>
     public static DesktopHost Create(string? dataDirectory, IGameLog output)
     {
-        var log = new RecordingLog(output);
+        var log = output as RecordingLog ?? new RecordingLog(output);
         var store = dataDirectory is null
             ? SqliteKeyValueStore.WithoutFile(log)
             : SqliteKeyValueStore.Open(Path.Combine(dataDirectory, SqliteKeyValueStore.FileName), log);

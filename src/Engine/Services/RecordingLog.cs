@@ -1,12 +1,16 @@
 namespace Brevanto.Engine;
 
-/// <summary>Keeps every log line in order; error lines start with "ERROR: ". Optionally forwards to another log.</summary>
+/// <summary>
+/// Keeps every log line in order; error lines start with "ERROR: ". Optionally forwards to another
+/// log. Lines may come from several threads (the desktop builds the game while its window opens).
+/// </summary>
 public sealed class RecordingLog : IGameLog
 {
     public const string ErrorPrefix = "ERROR: ";
     private const int MaxLines = 10_000;
     private readonly List<string> lines = new();
     private readonly IGameLog? forward;
+    private readonly Lock gate = new();
 
     public RecordingLog(IGameLog? forward = null) => this.forward = forward;
 
@@ -14,7 +18,11 @@ public sealed class RecordingLog : IGameLog
 
     public void Debug(string line)
     {
-        Add(line);
+        lock (gate)
+        {
+            Add(line);
+        }
+
         forward?.Debug(line);
     }
 
@@ -26,9 +34,13 @@ public sealed class RecordingLog : IGameLog
 
     public void Error(string line)
     {
-        ErrorCount++;
-        LastError = ErrorPrefix + line;
-        Add(LastError);
+        lock (gate)
+        {
+            ErrorCount++;
+            LastError = ErrorPrefix + line;
+            Add(LastError);
+        }
+
         forward?.Error(line);
     }
 
