@@ -33,6 +33,7 @@ public static class DesktopStartupAndFrameRate
         ["startup"] => CompareStartups(),
         ["soak"] => Soak(10),
         ["soak", var minutes] => Soak(int.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture)),
+        ["allocations"] => InWindow(SampleAllocations),
         _ => InWindow(ReportFrames),
     };
 
@@ -70,6 +71,23 @@ public static class DesktopStartupAndFrameRate
         var weave = new Weave(desktop.Host, game.Step);
         Report("run", game, weave.Next);
         ReportReloads(game);
+    }
+
+    /// <summary>What a drawn run allocates, by type, over a minute of play (samples of about 100 KB each).</summary>
+    private static void SampleAllocations(DesktopHost desktop, DesktopGame game)
+    {
+        var weave = new Weave(desktop.Host, game.Step);
+        game.Step(600, Weave.Released);
+        using var sampler = new AllocationSampler();
+        for (var frame = 0; frame < FramesPerMinute; frame++)
+        {
+            game.Step(weave.Next());
+        }
+
+        foreach (var (type, samples) in sampler.ByType.OrderByDescending(p => p.Value).Take(15))
+        {
+            Console.WriteLine($"{samples,5} × ~100 KB  {type}");
+        }
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Brevanto.Engine;
 using Raylib_cs;
 
@@ -113,8 +114,21 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>A sprite rasterised with its mipmaps; any thread may call it.</summary>
-    internal static Image Paint(Sprite sprite) => ToMipmappedImage(SpriteRasterizer.Rasterize(sprite), sprite.PixelWidth, sprite.PixelHeight);
+    /// <summary>A sprite rasterised with its mipmaps; any thread may call it. Its pixels pass through a borrowed buffer.</summary>
+    internal static Image Paint(Sprite sprite)
+    {
+        var length = sprite.PixelWidth * sprite.PixelHeight * 4;
+        var pixels = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            SpriteRasterizer.Rasterize(sprite, pixels.AsSpan(0, length));
+            return ToMipmappedImage(pixels, sprite.PixelWidth, sprite.PixelHeight);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(pixels);
+        }
+    }
 
     private void UploadMissing()
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Brevanto.Engine;
@@ -29,8 +30,22 @@ public static class SpriteRasterizer
             throw new ArgumentException("The destination is smaller than the picture.", nameof(destination));
         }
 
-        // Premultiplied colour while painting, so blends of see-through colours stay clean.
-        var canvas = new Vector4[w * h];
+        // Premultiplied colour while painting, so blends of see-through colours stay clean. The
+        // canvas is borrowed: a picture first shown during play then leaves no large array behind.
+        var canvas = ArrayPool<Vector4>.Shared.Rent(w * h);
+        try
+        {
+            Paint(sprite, canvas, w, h, destination);
+        }
+        finally
+        {
+            ArrayPool<Vector4>.Shared.Return(canvas);
+        }
+    }
+
+    private static void Paint(Sprite sprite, Vector4[] canvas, int w, int h, Span<byte> destination)
+    {
+        canvas.AsSpan(0, w * h).Clear();
         var shapes = new ShapePainter[sprite.Shapes.Count];
         for (var i = 0; i < shapes.Length; i++)
         {
