@@ -20,7 +20,8 @@ namespace Brevanto.Desktop.Storage;
 /// the session runs without saving.</item>
 /// <item>One game process owns the file at a time (SQLite's exclusive locking mode, held for the
 /// whole session). A file held by another process is waited for up to the busy timeout; after
-/// that this session runs without saving and leaves the other process's file untouched.</item>
+/// that this session shows what a copy of it holds, runs without saving and leaves the other
+/// process's file untouched.</item>
 /// <item>A file that can be read but not written (no permission, a read-only disk) is read, and the
 /// session runs without saving; so does one that cannot be opened at all, from nothing.</item>
 /// <item>A commit that fails later (a full disk) is logged once and retried every frame until it
@@ -116,7 +117,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         }
         catch (SqliteException busy) when (IsBusy(busy))
         {
-            return NotSaving(filePath, log, string.Create(CultureInfo.InvariantCulture, $"is in use by another process (waited {timeout.TotalSeconds:0.#} s)"), []);
+            // Shown as the other process last saved it, from a copy; the file itself stays untouched.
+            var waited = string.Create(CultureInfo.InvariantCulture, $"is in use by another process (waited {timeout.TotalSeconds:0.#} s)");
+            return NotSaving(filePath, log, waited, ReadOnly(filePath, log) ?? []);
         }
         catch (Exception other) when (other is SqliteException or IOException or UnauthorizedAccessException)
         {

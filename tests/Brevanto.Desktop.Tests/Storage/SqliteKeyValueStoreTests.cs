@@ -187,7 +187,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_file_held_by_another_process_is_left_alone_and_this_session_runs_in_memory()
+    public void A_file_held_by_another_process_is_shown_and_left_alone_and_this_session_runs_in_memory()
     {
         using (var store = Open())
         {
@@ -200,7 +200,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             holder.WaitForLine("holding");
             using var second = SqliteKeyValueStore.Open(StoreFile, log, TimeSpan.FromSeconds(1));
             Assert.True(second.IsMemoryOnly);
-            Assert.Equal(0, second.GetInt("coins"));
+            Assert.Equal(42, second.GetInt("coins"));
             second.SetInt("coins", 1);
             second.Commit();
             Assert.Equal(1, second.GetInt("coins"));
