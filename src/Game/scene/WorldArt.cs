@@ -25,7 +25,7 @@ public static class WorldArt
     /// <summary>A warm glow along a slope edge where the ball comes close to it.</summary>
     public static readonly Sprite EdgeWarning =
         Sprite.Create("edge-warning", 64, 256)
-            .Ellipse(new Vector2(-1f, 0f), new Vector2(1.2f, 3.6f), SpriteFill.Radial(new Vector2(-1f, 0f), 3.6f, new GradientStop(0f, Color.Hex("#ff4d3d").WithAlpha(0.75f)), new GradientStop(0.35f, Color.Hex("#ff7a45").WithAlpha(0.4f)), new GradientStop(1f, Color.Hex("#ffb347").WithAlpha(0f)))).Feather(0.6f)
+            .Ellipse(new Vector2(-1f, 0f), new Vector2(1.2f, 3.6f), SpriteFill.Radial(new Vector2(-1f, 0f), 3.6f, new GradientStop(0f, Color.Hex("#ff3b30").WithAlpha(0.95f)), new GradientStop(0.4f, Color.Hex("#ff6a3d").WithAlpha(0.55f)), new GradientStop(1f, Color.Hex("#ffb347").WithAlpha(0f)))).Feather(0.6f)
             .WorldSize(0.9f, 3.6f)
             .Build();
 

@@ -13,8 +13,11 @@ public sealed class edgeBank : Behaviour
     /// <summary>The slope's edge, where a run ends when the ball touches it.</summary>
     public const float SlopeEdge = 4.5f;
 
-    /// <summary>The glow starts when the ball's side is this far from the edge.</summary>
+    /// <summary>The glow starts when the ball's side is this far from the edge, or further when it is fast.</summary>
     private const float WarnFrom = 1.2f;
+
+    /// <summary>A fast ball is warned this many seconds before it would reach the edge.</summary>
+    private const float WarnAhead = 0.5f;
 
     /// <summary>The bank's picture for each biome, in the biome table's order.</summary>
     public Sprite[] pictures = [];
@@ -30,6 +33,7 @@ public sealed class edgeBank : Behaviour
     private moveTerrain? terrain;
     private gameManager? game;
     private GameObject? ball;
+    private playerMover? mover;
     private float homeY;
 
     protected override void Start()
@@ -39,6 +43,7 @@ public sealed class edgeBank : Behaviour
         terrain = Find("Terrain")?.GetComponent<moveTerrain>();
         game = Find("Game Manager")?.GetComponent<gameManager>();
         ball = Find("Player");
+        mover = ball?.GetComponent<playerMover>();
         homeY = GameObject.LocalPosition.Y;
     }
 
@@ -60,7 +65,8 @@ public sealed class edgeBank : Behaviour
         }
 
         var gap = SlopeEdge - (side * ball.WorldPosition.X) - (ball.WorldScale.X / 2f);
-        var near = Math.Clamp(1f - (gap / WarnFrom), 0f, 1f);
+        var towards = mover is null ? 0f : Math.Max(0f, side * mover.nowSpeed);
+        var near = Math.Clamp(1f - (gap / Math.Max(WarnFrom, towards * WarnAhead)), 0f, 1f);
         glow.Enabled = near > 0f;
         if (near <= 0f)
         {
@@ -69,7 +75,7 @@ public sealed class edgeBank : Behaviour
 
         // Close to the edge the glow beats, faster the closer it is.
         var beat = 0.8f + (0.2f * MathF.Sin((float)Time.GameTime * (8f + (10f * near))));
-        glow.Color = glow.Color.WithAlpha(near * near * beat);
+        glow.Color = glow.Color.WithAlpha(MathF.Sqrt(near) * near * beat);
         var w = warning.LocalPosition;
         warning.LocalPosition = new Vector3(w.X, ball.WorldPosition.Y - warning.Parent!.WorldPosition.Y, w.Z);
     }

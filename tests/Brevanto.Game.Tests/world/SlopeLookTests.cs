@@ -55,15 +55,18 @@ public class SlopeLookTests
     }
 
     [Theory]
-    [InlineData(0f, false)]
-    [InlineData(-3f, false)]
-    [InlineData(-3.6f, true)]
-    [InlineData(3.9f, true)]
-    public void An_edge_glows_only_as_the_ball_comes_close(float ballX, bool glowing)
+    [InlineData(0f, 0f, false)]
+    [InlineData(-3f, 0f, false)]
+    [InlineData(-3.6f, 0f, true)]
+    [InlineData(3.9f, 0f, true)]
+    [InlineData(-2.5f, -5f, true)]  // racing towards the edge: warned half a second ahead
+    [InlineData(-2.5f, 5f, false)]  // racing away from it
+    public void An_edge_glows_only_as_the_ball_comes_close(float ballX, float speed, bool glowing)
     {
         var run = SlopeRun.Start();
         run.Controller.godMode = true;
         run.Ball.LocalPosition = run.Ball.LocalPosition with { X = ballX };
+        run.Ball.GetComponent<playerMover>()!.nowSpeed = speed;
         run.Game.Step();
 
         var near = ballX < 0f ? "Left Wall" : "Right Wall";
