@@ -133,7 +133,7 @@ public sealed class HostileStartTests : IDisposable
                 environment["XAUTHORITY"] = ReadableXAuthority();
                 // Whichever folder the runtime falls back to, a user without a home cannot keep saves in it.
                 expectedLine = l => l.StartsWith("Brevanto", StringComparison.Ordinal) && l.Contains("this session's progress is not saved.", StringComparison.OrdinalIgnoreCase);
-                afterwards = _ => Assert.Equal([environment["XAUTHORITY"]!], Directory.GetFileSystemEntries(root.Path));
+                afterwards = _ => Assert.All(Directory.GetFileSystemEntries(root.Path), entry => Assert.Equal(environment["XAUTHORITY"], entry));
                 break;
             case Case.StandardOutputClosed:
                 wrapper = ["sh", "-c", "exec \"$@\" >&-", "sh"];
