@@ -45,7 +45,9 @@ public sealed class WindowMemory
         Raylib.SetWindowPosition(fitted.X, fitted.Y);
         if (fitted.Fullscreen)
         {
-            ToggleFullscreen();
+            // The place to return to is the one just given, whenever the window system reports it.
+            windowed = fitted with { Fullscreen = false };
+            Raylib.ToggleBorderlessWindowed();
         }
     }
 
