@@ -14,7 +14,7 @@ namespace Brevanto.Desktop.Tests.Window;
 /// the ball, as a held press does. xdotool sends them; the game is stepped through its own devices.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
-public sealed class QuickTapTests(RaylibWindow window, ITestOutputHelper output)
+public sealed class QuickTapTests(RaylibWindow window, ITestOutputHelper output) : IDisposable
 {
     private const int Taps = 20;
 
@@ -70,6 +70,16 @@ public sealed class QuickTapTests(RaylibWindow window, ITestOutputHelper output)
         RunFrames(game, 3);
 
         Assert.False(game.Host.Get<gameManager>("Game Manager").isPause(), "the click should have started a run");
+    }
+
+    /// <summary>The shared window goes back to a fresh menu, crashes counting again, for the tests after these.</summary>
+    public void Dispose()
+    {
+        if (window.Game is { } game)
+        {
+            game.Host.World.LoadScene("game");
+            game.Step(new FrameInput(Dt: RaylibWindow.FrameTime));
+        }
     }
 
     /// <summary>A fresh scene at the menu, crashes ignored so the taps can weave freely.</summary>
