@@ -41,7 +41,7 @@ internal static class Program
             host.Step(none);
             if (host.Find("tapTrigger") is { } start && random.Next(30) == 0)
             {
-                Console.Out.WriteLine("start run");
+                Report.Line("start run");
                 host.Step(new FrameInput(Touches: 1, AnyHeld: true, PressAt: CanvasPoint(start.WorldPosition), Dt: 1f / 60f));
             }
 
@@ -84,11 +84,9 @@ internal static class Program
             }
 
             var state = SavedProgress.Snapshot(inner);
-            Console.Out.WriteLine("pending " + state);
-            Console.Out.Flush();
+            Report.Line("pending " + state);
             inner.Commit();
-            Console.Out.WriteLine((inner.IsSaving ? "done " : "failed ") + state);
-            Console.Out.Flush();
+            Report.Line((inner.IsSaving ? "done " : "failed ") + state);
         }
     }
 
@@ -98,7 +96,24 @@ internal static class Program
         {
         }
 
-        public void Error(string line) => Console.Out.WriteLine("error " + line.ReplaceLineEndings(" "));
+        public void Error(string line) => Report.Line("error " + line.ReplaceLineEndings(" "));
+    }
+
+    /// <summary>
+    /// Writes each report line to standard output in one write: the console's writer would cut a long
+    /// line into several, and a kill between them leaves half a line that reads as another state.
+    /// (A pipe takes a write of up to 4 KiB whole.)
+    /// </summary>
+    private static class Report
+    {
+        private static readonly Stream Output = Console.OpenStandardOutput();
+
+        public static void Line(string line)
+        {
+            var bytes = Encoding.UTF8.GetBytes(line + "\n");
+            Output.Write(bytes);
+            Output.Flush();
+        }
     }
 }
 
