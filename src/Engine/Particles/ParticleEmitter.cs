@@ -11,6 +11,7 @@ namespace Brevanto.Engine;
 public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
 {
     private Particle[] pool = new Particle[100];
+    private int start;
     private int count;
     private SeededRandom random = new(0);
     private bool seeded;
@@ -84,7 +85,8 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
 
             var resized = new Particle[value];
             count = Math.Min(count, value);
-            Array.Copy(pool, resized, count);
+            Array.Copy(pool, start, resized, 0, count);
+            start = 0;
             pool = resized;
         }
     }
@@ -134,7 +136,7 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
     public int ParticleCount => count;
 
     /// <summary>The live particles, for drawing, oldest first.</summary>
-    public ReadOnlySpan<Particle> Particles => new(pool, 0, count);
+    public ReadOnlySpan<Particle> Particles => new(pool, start, count);
 
     /// <summary>Starts emitting (from the beginning when stopped) or resumes after <see cref="Pause"/>.</summary>
     public void Play()
@@ -165,7 +167,7 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
     }
 
     /// <summary>Removes every live particle at once.</summary>
-    public void Clear() => count = 0;
+    public void Clear() => (start, count) = (0, 0);
 
     /// <summary>Emits <paramref name="particles"/> particles now, playing or not (as many as the pool has room for).</summary>
     public void Emit(int particles)
@@ -222,23 +224,30 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
 
     private void Age(float step, Matrix3x2 transform)
     {
+        // The live ones stay side by side in the order they were emitted. The oldest die first:
+        // they leave from the front of the window without the others moving.
         var fall = Gravity * step;
-        var kept = 0;
-        for (var i = 0; i < count; i++)
+        var ageing = EndSize is not null || FadeOut; // otherwise size and colour stay as emitted
+        var end = start + count;
+        var kept = start;
+        for (var i = start; i < end; i++)
         {
             ref var p = ref pool[i];
             p.Age += step;
             if (p.Age >= p.Lifetime)
             {
+                if (kept == start && i == start)
+                {
+                    (start, kept) = (start + 1, kept + 1);
+                }
+
                 continue;
             }
 
             p.Velocity.Y -= fall;
             p.SimulatedPosition += new Vector3(p.Velocity * step, 0f);
             p.Rotation += p.Spin * step;
-            Refresh(ref p, transform);
-
-            // The live ones stay packed at the front of the pool in the order they were emitted.
+            Refresh(ref p, transform, ageing);
             if (kept != i)
             {
                 pool[kept] = p;
@@ -247,7 +256,7 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
             kept++;
         }
 
-        count = kept;
+        count = kept - start;
     }
 
     private void EmitOverTime(float step, Matrix3x2 transform)
@@ -284,7 +293,14 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
             velocity = Vector2.Transform(velocity, Matrix3x2.CreateRotation(turn));
         }
 
-        ref var p = ref pool[count++];
+        if (start + count == pool.Length)
+        {
+            // The window reached the pool's end: move it back to the front, once per pool's worth of particles.
+            Array.Copy(pool, start, pool, 0, count);
+            start = 0;
+        }
+
+        ref var p = ref pool[start + count++];
         p.SimulatedPosition = position;
         p.Velocity = velocity;
         p.StartSize = StartSize;
@@ -312,12 +328,18 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
         return new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
     }
 
-    private void Refresh(ref Particle p, Matrix3x2 transform)
+    /// <summary>Where the particle shows, and (when <paramref name="look"/>) its size and colour for its age.</summary>
+    private void Refresh(ref Particle p, Matrix3x2 transform, bool look = true)
     {
-        var life = p.Lifetime > 0f ? Math.Clamp(p.Age / p.Lifetime, 0f, 1f) : 1f;
         p.Position = SimulateInWorld
             ? p.SimulatedPosition
             : new Vector3(Vector2.Transform(new Vector2(p.SimulatedPosition.X, p.SimulatedPosition.Y), transform), p.SimulatedPosition.Z);
+        if (!look)
+        {
+            return;
+        }
+
+        var life = p.Lifetime > 0f ? Math.Clamp(p.Age / p.Lifetime, 0f, 1f) : 1f;
         p.Size = EndSize is { } end ? p.StartSize + ((end - p.StartSize) * life) : p.StartSize;
         p.Color = FadeOut ? p.StartColor.WithAlpha(p.StartColor.A * (1f - life)) : p.StartColor;
     }

@@ -55,12 +55,14 @@ public class ParticleEmitterTests
         Assert.Equal(6, emitter.ParticleCount);
     }
 
-    [Fact]
-    public void Live_particles_stay_oldest_first_as_the_old_ones_die()
+    [Theory]
+    [InlineData(100)]
+    [InlineData(9)] // a pool barely larger than the live particles: they are moved back to its front often
+    public void Live_particles_stay_oldest_first_as_the_old_ones_die(int pool)
     {
         // A trail is drawn through the particles in this order; swapping the last into a dead one's place would tangle it.
-        var (host, emitter) = Scene(e => e.Lifetime = 1f);
-        for (var frame = 0; frame < 24; frame++)
+        var (host, emitter) = Scene(e => (e.Lifetime, e.MaxParticles) = (1f, pool));
+        for (var frame = 0; frame < 40; frame++)
         {
             Frames(host, 1);
             var ages = emitter.Particles.ToArray().Select(p => p.Age).ToArray();
