@@ -7,18 +7,22 @@ namespace Brevanto.Desktop.Rendering;
 /// Outlined labels drawn once into a texture of their own whenever their text, size or colours
 /// change, then shown as one quad a frame instead of the dozens of offset copies an outline takes.
 /// The texture holds premultiplied colour, so drawn back it looks as the copies drawn straight onto
-/// the frame would. Textures of labels not drawn for a while (a removed scene's) are let go.
+/// the frame would. A label is drawn into one shared render target and read back into an ordinary
+/// texture: Mesa's software renderer samples a render target's texture far more slowly. Textures
+/// of labels not drawn for a while (a removed scene's) are let go.
 /// </summary>
 internal sealed class OutlinedLabels : IDisposable
 {
     /// <summary>Frames a label may go undrawn before its texture is let go.</summary>
     private const int KeepFrames = 120;
 
-    /// <summary>Texture sizes are rounded up to this, so a label whose text grows a little keeps its texture.</summary>
+    /// <summary>The shared target's size is rounded up to this, so it seldom has to grow.</summary>
     private const int SizeStep = 32;
 
     private readonly Dictionary<TextLayout, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<TextLayout> stale = new();
+    private RenderTexture2D scratch;
+    private Entry? rendering;
     private long frame;
 
     /// <summary>Labels drawn again into their textures (once per change), for the window harness.</summary>
@@ -38,7 +42,7 @@ internal sealed class OutlinedLabels : IDisposable
         {
             if (frame - entry.LastUsed > KeepFrames)
             {
-                Raylib.UnloadRenderTexture(entry.Target);
+                Raylib.UnloadTexture(entry.Texture);
                 stale.Add(layout);
             }
         }
@@ -81,25 +85,32 @@ internal sealed class OutlinedLabels : IDisposable
     {
         var width = (int)MathF.Ceiling(size.X + (2f * margin.X));
         var height = (int)MathF.Ceiling(size.Y + (2f * margin.Y));
-        if (!entries.TryGetValue(layout, out var entry) || entry.Target.Texture.Width < width || entry.Target.Texture.Height < height)
+        if (scratch.Texture.Width < width || scratch.Texture.Height < height)
         {
-            if (entry is not null)
+            var (w, h) = (RoundUp(Math.Max(width, scratch.Texture.Width)), RoundUp(Math.Max(height, scratch.Texture.Height)));
+            if (scratch.Id != 0)
             {
-                Raylib.UnloadRenderTexture(entry.Target);
+                Raylib.UnloadRenderTexture(scratch);
             }
 
-            entry = new Entry { Target = Raylib.LoadRenderTexture(RoundUp(width), RoundUp(height)) };
+            scratch = Raylib.LoadRenderTexture(w, h);
+        }
+
+        if (!entries.TryGetValue(layout, out var entry))
+        {
+            entry = new Entry();
             entries[layout] = entry;
         }
 
         entry.Look = look;
         entry.LastUsed = frame;
         entry.Asked = look;
-        entry.Used = new Vector2(width, height);
         entry.Margin = margin;
+        entry.Size = (width, height);
+        rendering = entry;
         Renders++;
 
-        Raylib.BeginTextureMode(entry.Target);
+        Raylib.BeginTextureMode(scratch);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         // Colour weighted by its alpha, alpha added up as coverage: premultiplied, as it is drawn back.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
@@ -107,10 +118,37 @@ internal sealed class OutlinedLabels : IDisposable
         return margin;
     }
 
+    /// <summary>Ends the drawing begun by <see cref="BeginRender"/> and keeps the picture as the label's texture.</summary>
     public void EndRender()
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        var entry = rendering!;
+        rendering = null;
+        var (width, height) = entry.Size;
+
+        // The target is stored upside down, the label in its top rows as drawn: cut it out and turn it upright.
+        var image = Raylib.LoadImageFromTexture(scratch.Texture);
+        Raylib.ImageCrop(ref image, new Rectangle(0f, scratch.Texture.Height - height, width, height));
+        Raylib.ImageFlipVertical(ref image);
+        if (entry.Texture.Id != 0 && entry.Texture.Width == width && entry.Texture.Height == height)
+        {
+            unsafe
+            {
+                Raylib.UpdateTexture(entry.Texture, image.Data);
+            }
+        }
+        else
+        {
+            if (entry.Texture.Id != 0)
+            {
+                Raylib.UnloadTexture(entry.Texture);
+            }
+
+            entry.Texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.UnloadImage(image);
     }
 
     /// <summary>Draws the label's prepared texture with the block's top-left at <paramref name="blockTopLeft"/>; false when it has none for this look.</summary>
@@ -124,10 +162,9 @@ internal sealed class OutlinedLabels : IDisposable
         entry.LastUsed = frame;
         // Snapped as the lines drawn straight would be (the margin is whole pixels).
         var at = new Vector2(MathF.Round(blockTopLeft.X), MathF.Round(blockTopLeft.Y)) - entry.Margin;
-        // A render texture is stored upside down: read it with a negative height.
-        var source = new Rectangle(0f, entry.Target.Texture.Height - entry.Used.Y, entry.Used.X, -entry.Used.Y);
+        var (width, height) = (entry.Texture.Width, entry.Texture.Height);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(entry.Target.Texture, source, new Rectangle(at.X, at.Y, entry.Used.X, entry.Used.Y), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(entry.Texture, new Rectangle(0f, 0f, width, height), new Rectangle(at.X, at.Y, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndBlendMode();
         DrawCalls.Count();
         return true;
@@ -137,10 +174,15 @@ internal sealed class OutlinedLabels : IDisposable
     {
         foreach (var entry in entries.Values)
         {
-            Raylib.UnloadRenderTexture(entry.Target);
+            Raylib.UnloadTexture(entry.Texture);
         }
 
         entries.Clear();
+        if (scratch.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(scratch);
+            scratch = default;
+        }
     }
 
     private static int RoundUp(int pixels) => (pixels + SizeStep - 1) / SizeStep * SizeStep;
@@ -150,11 +192,11 @@ internal sealed class OutlinedLabels : IDisposable
 
     private sealed class Entry
     {
-        public RenderTexture2D Target;
+        public Texture2D Texture;
         public Look Look;
         public long LastUsed;
         public Look Asked;
-        public Vector2 Used;
+        public (int Width, int Height) Size;
         public Vector2 Margin;
     }
 }
