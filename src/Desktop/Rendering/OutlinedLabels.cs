@@ -9,7 +9,8 @@ namespace Brevanto.Desktop.Rendering;
 /// The texture holds premultiplied colour, so drawn back it looks as the copies drawn straight onto
 /// the frame would. A label is drawn into one shared render target and read back into an ordinary
 /// texture: Mesa's software renderer samples a render target's texture far more slowly. Textures
-/// of labels not drawn for a while (a removed scene's) are let go.
+/// are kept by what they show, so the same label in a reloaded scene finds its own; those not
+/// drawn for a while are let go.
 /// </summary>
 internal sealed class OutlinedLabels : IDisposable
 {
@@ -19,8 +20,10 @@ internal sealed class OutlinedLabels : IDisposable
     /// <summary>The shared target's size is rounded up to this, so it seldom has to grow.</summary>
     private const int SizeStep = 32;
 
-    private readonly Dictionary<TextLayout, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<TextLayout> stale = new();
+    private readonly Dictionary<Look, Entry> entries = new();
+    private readonly Dictionary<TextLayout, (Look Look, long Frame)> asked = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Look> stale = new();
+    private readonly List<TextLayout> gone = new();
     private RenderTexture2D scratch;
     private Entry? rendering;
     private long frame;
@@ -38,18 +41,32 @@ internal sealed class OutlinedLabels : IDisposable
         }
 
         stale.Clear();
-        foreach (var (layout, entry) in entries)
+        foreach (var (look, entry) in entries)
         {
             if (frame - entry.LastUsed > KeepFrames)
             {
                 Raylib.UnloadTexture(entry.Texture);
-                stale.Add(layout);
+                stale.Add(look);
             }
         }
 
-        foreach (var layout in stale)
+        foreach (var look in stale)
         {
-            entries.Remove(layout);
+            entries.Remove(look);
+        }
+
+        gone.Clear();
+        foreach (var (layout, last) in asked)
+        {
+            if (frame - last.Frame > KeepFrames)
+            {
+                gone.Add(layout);
+            }
+        }
+
+        foreach (var layout in gone)
+        {
+            asked.Remove(layout);
         }
     }
 
@@ -60,28 +77,23 @@ internal sealed class OutlinedLabels : IDisposable
     /// </summary>
     public bool NeedsRender(TextLayout layout, in Look look)
     {
-        if (!entries.TryGetValue(layout, out var entry))
+        var seen = asked.TryGetValue(layout, out var last);
+        asked[layout] = (look, frame);
+        if (entries.TryGetValue(look, out var entry))
         {
-            return true;
-        }
-
-        entry.LastUsed = frame;
-        if (entry.Look == look)
-        {
+            entry.LastUsed = frame;
             return false;
         }
 
-        // Drawn into the texture once the same look was asked for two frames running.
-        var settled = entry.Asked == look;
-        entry.Asked = look;
-        return settled;
+        // Drawn into a texture when first seen, or once the same look was asked for two frames running.
+        return !seen || last.Look == look;
     }
 
     /// <summary>
     /// Starts drawing the label into its texture (outside any other drawing target); draw the block
     /// with its top-left at the point returned, then call <see cref="EndRender"/>.
     /// </summary>
-    public Vector2 BeginRender(TextLayout layout, in Look look, Vector2 size, Vector2 margin)
+    public Vector2 BeginRender(in Look look, Vector2 size, Vector2 margin)
     {
         var width = (int)MathF.Ceiling(size.X + (2f * margin.X));
         var height = (int)MathF.Ceiling(size.Y + (2f * margin.Y));
@@ -96,15 +108,13 @@ internal sealed class OutlinedLabels : IDisposable
             scratch = Raylib.LoadRenderTexture(w, h);
         }
 
-        if (!entries.TryGetValue(layout, out var entry))
+        if (!entries.TryGetValue(look, out var entry))
         {
             entry = new Entry();
-            entries[layout] = entry;
+            entries[look] = entry;
         }
 
-        entry.Look = look;
         entry.LastUsed = frame;
-        entry.Asked = look;
         entry.Margin = margin;
         entry.Size = (width, height);
         rendering = entry;
@@ -152,9 +162,9 @@ internal sealed class OutlinedLabels : IDisposable
     }
 
     /// <summary>Draws the label's prepared texture with the block's top-left at <paramref name="blockTopLeft"/>; false when it has none for this look.</summary>
-    public bool TryDraw(TextLayout layout, in Look look, Vector2 blockTopLeft)
+    public bool TryDraw(in Look look, Vector2 blockTopLeft)
     {
-        if (!entries.TryGetValue(layout, out var entry) || entry.Look != look)
+        if (!entries.TryGetValue(look, out var entry) || entry.Texture.Id == 0)
         {
             return false;
         }
@@ -187,15 +197,13 @@ internal sealed class OutlinedLabels : IDisposable
 
     private static int RoundUp(int pixels) => (pixels + SizeStep - 1) / SizeStep * SizeStep;
 
-    /// <summary>What the texture shows: the text's version, its pixel size, alignment and colours.</summary>
-    public readonly record struct Look(int Version, float WrapEm, float FontPixels, Engine.TextAlignment Alignment, Engine.Color Face, Engine.Color Outline, bool Bold);
+    /// <summary>What the texture shows: the text, its pixel size, alignment and colours.</summary>
+    public readonly record struct Look(string Text, float WrapEm, float FontPixels, Engine.TextAlignment Alignment, Engine.Color Face, Engine.Color Outline, bool Bold);
 
     private sealed class Entry
     {
         public Texture2D Texture;
-        public Look Look;
         public long LastUsed;
-        public Look Asked;
         public (int Width, int Height) Size;
         public Vector2 Margin;
     }

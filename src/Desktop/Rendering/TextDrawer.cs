@@ -66,7 +66,7 @@ internal sealed class TextDrawer : IDisposable
         };
         var left = boxTopLeft.X + Offset(alignment, boxSize.X, block.X);
         if (outline is { } o && rotation == 0f
-            && outlinedLabels.TryDraw(layout, LookOf(layout, fontPixels, alignment, colour, o, bold), new Vector2(left, top)))
+            && outlinedLabels.TryDraw(LookOf(layout, fontPixels, alignment, colour, o, bold), new Vector2(left, top)))
         {
             return;
         }
@@ -96,7 +96,7 @@ internal sealed class TextDrawer : IDisposable
         // Room for the outline and for glyphs reaching past the line box.
         var reach = stroke + (fontPixels * 0.25f) + 2f;
         var margin = new Vector2(MathF.Ceiling(reach + embolden), MathF.Ceiling(reach));
-        var at = outlinedLabels.BeginRender(layout, look, block, margin);
+        var at = outlinedLabels.BeginRender(look, block, margin);
         try
         {
             DrawBlock(layout, at, block.X, fontPixels, alignment, look.Face, outline, bold, 0f, default);
@@ -110,7 +110,7 @@ internal sealed class TextDrawer : IDisposable
     public void Dispose() => outlinedLabels.Dispose();
 
     private static OutlinedLabels.Look LookOf(TextLayout layout, float fontPixels, TextAlignment alignment, Engine.Color colour, Engine.Color outline, bool bold) =>
-        new(layout.Version, layout.WrapEm, fontPixels, alignment, colour, outline, bold);
+        new(layout.Text, layout.WrapEm, fontPixels, alignment, colour, outline, bold);
 
     private static Vector2 BlockSize(TextLayout layout, float fontPixels)
     {

@@ -24,6 +24,9 @@ public sealed class TextLayout
 
     public int Version { get; private set; } = -1;
 
+    /// <summary>The text the lines were made from.</summary>
+    public string Text { get; private set; } = "";
+
     /// <summary>The width the lines were broken for, in multiples of the font size (infinite: no breaking).</summary>
     public float WrapEm { get; private set; } = float.NaN;
 
@@ -38,6 +41,7 @@ public sealed class TextLayout
         }
 
         Version = version;
+        Text = text;
         WrapEm = wrapEm;
         Build(text, wrapEm * GameFont.AtlasSize, font);
         return true;
