@@ -10,11 +10,16 @@ namespace Brevanto.Desktop.Services;
 /// in two tables of the save store's database, so what the game scheduled (after "cancel all,
 /// schedule two") can be seen and survives a restart. With a <see cref="IReminderDelivery"/>
 /// (e.g. <see cref="SystemdReminderDelivery.ForCurrentSystem"/>) the reminders also pop up for
-/// real, and cancelling calls off what an earlier session arranged. A failing database is
-/// reported in the error log and never stops the game.
+/// real, and cancelling calls off what an earlier session arranged. The delivery answers later, on
+/// its own thread; its answers are written into the database here, on the game's thread, at the
+/// next schedule or cancel and when the service closes. A failing database is reported in the
+/// error log and never stops the game.
 /// </summary>
-public sealed class DesktopNotificationService : INotificationService
+public sealed class DesktopNotificationService : INotificationService, IDisposable
 {
+    /// <summary>How long closing waits for reminders still being arranged before it leaves them.</summary>
+    public static readonly TimeSpan DefaultCloseLimit = TimeSpan.FromSeconds(3);
+
     private const string CreateTablesSql = """
         CREATE TABLE IF NOT EXISTS notification_channels (
             id TEXT PRIMARY KEY NOT NULL,
@@ -42,15 +47,22 @@ public sealed class DesktopNotificationService : INotificationService
     private readonly SqliteConnection connection;
     private readonly IGameLog log;
     private readonly IReminderDelivery? delivery;
+    private readonly TimeSpan closeLimit;
+
+    /// <summary>Reminders handed to the delivery that have not been answered yet, by the name it gave them.</summary>
+    private readonly Dictionary<string, AwaitedReminder> awaited = new();
     private bool failing;
+    private bool disposed;
 
     /// <param name="store">The open save store; the reminders live in its database (in memory when it is).</param>
-    /// <param name="delivery">What makes reminders pop up for real; none keeps them in the database only.</param>
-    public DesktopNotificationService(SqliteKeyValueStore store, IGameLog log, IReminderDelivery? delivery = null)
+    /// <param name="delivery">What makes reminders pop up for real (the service closes it); none keeps them in the database only.</param>
+    /// <param name="closeLimit">How long closing waits for the delivery (default <see cref="DefaultCloseLimit"/>).</param>
+    public DesktopNotificationService(SqliteKeyValueStore store, IGameLog log, IReminderDelivery? delivery = null, TimeSpan? closeLimit = null)
     {
         connection = store.Connection;
         this.log = log;
         this.delivery = delivery;
+        this.closeLimit = closeLimit ?? DefaultCloseLimit;
         Run("prepare the reminder tables", () => Execute(CreateTablesSql));
     }
 
@@ -143,26 +155,71 @@ public sealed class DesktopNotificationService : INotificationService
 
     public void Schedule(LocalNotification notification) => Run("schedule a reminder", () =>
     {
+        RecordAnswers();
         var handle = delivery?.Schedule(notification);
-        using var insert = Command("INSERT INTO reminders (title, body, delivery_time, small_icon, large_icon, delivery_handle) VALUES ($title, $body, $time, $small, $large, $handle)");
+
+        // The handle is written only once the delivery says the reminder was arranged.
+        using var insert = Command("INSERT INTO reminders (title, body, delivery_time, small_icon, large_icon) VALUES ($title, $body, $time, $small, $large) RETURNING id");
         insert.Parameters.AddWithValue("$title", notification.Title);
         insert.Parameters.AddWithValue("$body", notification.Body);
         insert.Parameters.AddWithValue("$time", notification.DeliveryTime.ToString("O", CultureInfo.InvariantCulture));
         insert.Parameters.AddWithValue("$small", notification.SmallIcon);
         insert.Parameters.AddWithValue("$large", notification.LargeIcon);
-        insert.Parameters.AddWithValue("$handle", (object?)handle ?? DBNull.Value);
-        insert.ExecuteNonQuery();
+        var id = (long)insert.ExecuteScalar()!;
+        if (handle is not null)
+        {
+            awaited[handle] = new(id, notification.DeliveryTime);
+        }
     });
 
     public void CancelAll() => Run("cancel the reminders", () =>
     {
         if (delivery is not null)
         {
-            delivery.Cancel(Delivered());
+            RecordAnswers();
+
+            // Those still unanswered are called off too: the delivery cancels after it schedules.
+            var reminders = Delivered();
+            reminders.AddRange(awaited.Select(a => new DeliveredReminder(a.Key, a.Value.DeliveryTime)));
+            awaited.Clear();
+            delivery.Cancel(reminders);
         }
 
         Execute("DELETE FROM reminders");
     });
+
+    /// <summary>Waits (for a bounded time) for the reminders still being arranged, records what became of them, and closes the delivery.</summary>
+    public void Dispose()
+    {
+        if (disposed || delivery is null)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (!delivery.WaitUntilDone(closeLimit))
+        {
+            log.Error("Notifications: reminders were still being arranged at closing; they may pop up but cannot be called off.");
+        }
+
+        Run("record the arranged reminders", RecordAnswers);
+        delivery.Dispose();
+    }
+
+    /// <summary>Writes the handles of the reminders the delivery has arranged since the last look; the others stay without one.</summary>
+    private void RecordAnswers()
+    {
+        while (delivery is not null && delivery.TryTakeOutcome(out var outcome))
+        {
+            if (awaited.Remove(outcome.Handle, out var reminder) && outcome.Arranged)
+            {
+                using var update = Command("UPDATE reminders SET delivery_handle = $handle WHERE id = $id");
+                update.Parameters.AddWithValue("$handle", outcome.Handle);
+                update.Parameters.AddWithValue("$id", reminder.Id);
+                update.ExecuteNonQuery();
+            }
+        }
+    }
 
     private List<DeliveredReminder> Delivered()
     {
@@ -176,6 +233,8 @@ public sealed class DesktopNotificationService : INotificationService
 
         return delivered;
     }
+
+    private readonly record struct AwaitedReminder(long Id, DateTime DeliveryTime);
 
     private static DateTime ParseTime(string text) => DateTime.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
 

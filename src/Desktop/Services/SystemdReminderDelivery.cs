@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Brevanto.Engine;
@@ -8,7 +9,8 @@ namespace Brevanto.Desktop.Services;
 /// Real reminders on a Linux desktop: each one is a transient timer of the user's systemd
 /// (<c>systemd-run --user --on-calendar=…</c>) that runs <c>notify-send</c> with the title and body
 /// at the delivery time, so it shows even when the game is closed. Every command gets its
-/// arguments as a list, never through a shell. A reminder counts as arranged only once
+/// arguments as a list, never through a shell. The programs run one after another on a worker
+/// thread, so a scene load never waits for them. A reminder counts as arranged only once
 /// <c>systemd-run</c> has said yes (exit status 0). A failure is logged once; the game never notices.
 /// </summary>
 public sealed class SystemdReminderDelivery : IReminderDelivery
@@ -21,7 +23,14 @@ public sealed class SystemdReminderDelivery : IReminderDelivery
     private readonly IProcessLauncher launcher;
     private readonly IClock clock;
     private readonly IGameLog log;
-    private bool failed;
+    private readonly OrderedWorker worker = new("Reminders");
+    private readonly ConcurrentQueue<ReminderOutcome> outcomes = new();
+
+    /// <summary>Units of this session that were not arranged; only the worker touches it.</summary>
+    private readonly HashSet<string> notArranged = new();
+
+    /// <summary>Set by the worker at the first failure, read by the caller so it stops queueing.</summary>
+    private volatile bool failed;
 
     public SystemdReminderDelivery(IProcessLauncher launcher, IClock clock, IGameLog log)
     {
@@ -41,7 +50,7 @@ public sealed class SystemdReminderDelivery : IReminderDelivery
 
     public string? Schedule(LocalNotification notification)
     {
-        // After a failure the session arranges nothing more: each scene load would wait for it again.
+        // After a failure the session arranges nothing more.
         if (failed || notification.DeliveryTime <= clock.Now)
         {
             return null;
@@ -61,29 +70,53 @@ public sealed class SystemdReminderDelivery : IReminderDelivery
             info.ArgumentList.Add(argument);
         }
 
-        return Arranged(info) ? unit : null;
+        var queued = worker.Post(() =>
+        {
+            var arranged = Arranged(info);
+            if (!arranged)
+            {
+                notArranged.Add(unit);
+            }
+
+            outcomes.Enqueue(new(unit, arranged));
+        });
+        return queued ? unit : null;
     }
 
     /// <summary>Stops the timers still to come; those already run have gone by themselves.</summary>
     public void Cancel(IReadOnlyList<DeliveredReminder> reminders)
     {
         var now = clock.Now;
-        var info = Command("systemctl");
-        info.ArgumentList.Add("--user");
-        info.ArgumentList.Add("stop");
-        foreach (var reminder in reminders)
+        var comingUnits = reminders.Where(r => r.DeliveryTime > now).Select(r => r.Handle).ToList();
+        if (comingUnits.Count == 0)
         {
-            if (reminder.DeliveryTime > now)
-            {
-                info.ArgumentList.Add(reminder.Handle + ".timer");
-            }
+            return;
         }
 
-        if (info.ArgumentList.Count > 2)
+        // Queued behind the schedules it calls off, so by the time it runs their answers are known.
+        worker.Post(() =>
         {
-            Launch(() => launcher.Start(info), info);
-        }
+            var info = Command("systemctl");
+            info.ArgumentList.Add("--user");
+            info.ArgumentList.Add("stop");
+            foreach (var unit in comingUnits.Where(u => !notArranged.Contains(u)))
+            {
+                info.ArgumentList.Add(unit + ".timer");
+            }
+
+            if (info.ArgumentList.Count > 2)
+            {
+                Launch(() => launcher.Start(info), info);
+            }
+        });
     }
+
+    public bool TryTakeOutcome(out ReminderOutcome outcome) => outcomes.TryDequeue(out outcome);
+
+    public bool WaitUntilDone(TimeSpan timeout) => worker.WaitUntilDone(timeout);
+
+    /// <summary>Takes no more reminders; what is still queued runs on, and is abandoned if the game ends first.</summary>
+    public void Dispose() => worker.Dispose();
 
     private static ProcessStartInfo Command(string program) => new(program) { UseShellExecute = false };
 
@@ -95,6 +128,12 @@ public sealed class SystemdReminderDelivery : IReminderDelivery
     /// <summary>Runs the program to its end: true only when it exited with status 0.</summary>
     private bool Arranged(ProcessStartInfo info)
     {
+        // After the first refusal the session stops trying, also for reminders queued before it.
+        if (failed)
+        {
+            return false;
+        }
+
         int? status = null;
         if (!Launch(() => status = launcher.Run(info, AnswerTimeout), info))
         {
