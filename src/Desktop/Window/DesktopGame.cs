@@ -23,6 +23,7 @@ public sealed class DesktopGame : IDisposable
     private readonly RaylibSoundBackend? sound;
     private readonly WindowMemory window;
     private int appliedFrameLimit = int.MinValue;
+    private int framesBegun;
     private bool disposed;
 
     private DesktopGame(GameHost host, DesktopOptions options, GameRenderer renderer, RaylibSoundBackend? sound, WindowMemory window)
@@ -43,8 +44,9 @@ public sealed class DesktopGame : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose() || ExitSignals.Requested;
 
     /// <summary>
-    /// Opens the window, loads the font and (unless turned off) the sound device with every sound of
-    /// the game; call it before the host boots. On failure returns null with the reason as one line.
+    /// Opens the window, loads the font and (unless turned off) the sound device with the theme (the
+    /// other sounds are made once the first frame is drawn); call it before the host boots. On
+    /// failure returns null with the reason as one line.
     /// </summary>
     public static DesktopGame? Open(GameHost host, DesktopOptions options, out string? failure) =>
         Open(() => host, host.Services.Log, options, out failure);
@@ -106,7 +108,8 @@ public sealed class DesktopGame : IDisposable
     private static RaylibSoundBackend OpenSound(IGameLog log)
     {
         var sound = new RaylibSoundBackend(log);
-        sound.Preload(GameSounds.All);
+        // Only the theme, which the first frame starts; the rest are made once the first frame is drawn.
+        sound.Preload([GameSounds.Theme]);
         return sound;
     }
 
@@ -132,7 +135,7 @@ public sealed class DesktopGame : IDisposable
     /// <summary>One real frame with the window's focus as given (the window reports it; tests script it).</summary>
     public void RunFrame(bool focused)
     {
-        ApplyFrameLimit();
+        BeginFrame();
         if (!focused)
         {
             devices.Drop();
@@ -154,7 +157,7 @@ public sealed class DesktopGame : IDisposable
     /// <summary>One scripted frame (tests, benchmarks): the given input instead of the devices, at the window's scale; drawn as usual.</summary>
     public void Step(FrameInput input)
     {
-        ApplyFrameLimit();
+        BeginFrame();
         Host.Step(input with { CanvasScale = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()).Scale });
     }
 
@@ -194,6 +197,16 @@ public sealed class DesktopGame : IDisposable
         renderer.Dispose();
         devices.Dispose();
         Raylib.CloseWindow();
+    }
+
+    private void BeginFrame()
+    {
+        ApplyFrameLimit();
+        // The sounds the first frame did not start are made from the second on, on worker threads.
+        if (framesBegun < 2 && ++framesBegun == 2)
+        {
+            sound?.Preload(GameSounds.All);
+        }
     }
 
     private void ApplyFrameLimit()

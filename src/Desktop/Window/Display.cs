@@ -12,8 +12,29 @@ public static class Display
     private const int ConnectAttempts = 5;
     private static readonly TimeSpan RetryDelay = TimeSpan.FromMilliseconds(40);
 
-    /// <summary>Null when a display is there, else the reason why not, as one line.</summary>
-    public static string? Missing() => Missing(Environment.GetEnvironmentVariable);
+    // The display found usable: start-up asks before reading the saves and again as the window opens.
+    private static volatile string? usable;
+
+    /// <summary>
+    /// Null when a display is there, else the reason why not, as one line. A display found usable is
+    /// not probed again (each probe is a round trip to the X server); one found missing always is.
+    /// </summary>
+    public static string? Missing()
+    {
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (name is not null && name == usable)
+        {
+            return null;
+        }
+
+        var reason = Missing(Environment.GetEnvironmentVariable);
+        if (reason is null)
+        {
+            usable = name;
+        }
+
+        return reason;
+    }
 
     public static string? Missing(Func<string, string?> environment)
     {
