@@ -30,7 +30,7 @@ public sealed class ExitSignalTests
             [DataDirectory.OverrideVariable] = disk.Path,
             [DataDirectory.XdgDataHomeVariable] = null,
         });
-        Assert.True(game.WaitForError($"{RecordingLog.ErrorPrefix}Store: saving to {file} failed", Limit), string.Join('\n', game.Errors));
+        Assert.True(game.WaitForError($"{RecordingLog.ErrorPrefix}Store: saving to {file} failed", Limit), game.Transcript);
 
         game.Signal(signal);
 

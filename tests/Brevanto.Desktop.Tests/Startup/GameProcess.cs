@@ -62,6 +62,11 @@ internal sealed partial class GameProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    /// <summary>Everything the game said on both streams, and how it ended if it has: what a failing test shows.</summary>
+    public string Transcript =>
+        (process.HasExited ? $"ended with status {process.ExitCode}\n" : "still running\n")
+        + "standard output:\n" + string.Join('\n', Output) + "\nstandard error:\n" + string.Join('\n', Errors);
+
     /// <summary>Waits until the game has written this line to standard output, or has ended; false on time-out.</summary>
     public bool WaitForOutput(string line, TimeSpan limit) => WaitFor(() => Output.Contains(line), limit);
 
