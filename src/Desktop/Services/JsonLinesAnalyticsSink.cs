@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using Brevanto.Desktop.Storage;
 using Brevanto.Engine;
 
 namespace Brevanto.Desktop.Services;
@@ -40,6 +41,12 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
 
         try
         {
+            if (file is null && PlainFile.Problem(FilePath) is { } what)
+            {
+                // Opening a pipe for writing would block the game until something reads it.
+                throw new IOException($"it is {what}, not a file");
+            }
+
             file ??= new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             line.ResetWrittenCount();
             using (var json = new Utf8JsonWriter(line))

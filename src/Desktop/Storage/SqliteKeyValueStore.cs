@@ -47,6 +47,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     public static readonly TimeSpan DefaultCloseLimit = TimeSpan.FromSeconds(2);
 
     private static readonly TimeSpan FlushRetryDelay = TimeSpan.FromMilliseconds(50);
+    private static readonly string[] JournalSuffixes = ["-wal", "-shm", "-journal"];
 
     private readonly IGameLog log;
     private readonly FrameWriter writer;
@@ -97,6 +98,15 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         filePath = Path.GetFullPath(filePath);
         var timeout = busyTimeout ?? DefaultBusyTimeout;
+        foreach (var file in FilesOf(filePath))
+        {
+            // SQLite would open it as it is and wait on a pipe, or read a device, for ever.
+            if (PlainFile.Problem(file) is { } what)
+            {
+                return NotSaving(filePath, log, $"cannot be opened ({Path.GetFileName(file)} is {what}, not a file)", []);
+            }
+        }
+
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
@@ -317,7 +327,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         }
 
         File.Move(filePath, target);
-        foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
+        foreach (var suffix in JournalSuffixes)
         {
             if (File.Exists(filePath + suffix))
             {
@@ -327,6 +337,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 
         return target;
     }
+
+    /// <summary>The save and the journal files SQLite keeps beside it.</summary>
+    private static IEnumerable<string> FilesOf(string filePath) => JournalSuffixes.Select(suffix => filePath + suffix).Prepend(filePath);
 
     // Primary result codes: BUSY 5, LOCKED 6; CORRUPT 11, FORMAT 24, NOTADB 26.
     private static bool IsBusy(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 5 or 6;

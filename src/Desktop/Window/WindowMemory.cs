@@ -1,3 +1,4 @@
+using Brevanto.Desktop.Storage;
 using Raylib_cs;
 
 namespace Brevanto.Desktop.Window;
@@ -77,9 +78,15 @@ public sealed class WindowMemory
             return;
         }
 
+        var temporary = file + ".new";
+        if ((PlainFile.Problem(file) ?? PlainFile.Problem(temporary)) is { } what)
+        {
+            log.Debug($"Window: its size and place cannot be kept for the next launch ({file} or its new copy is {what}, not a file).");
+            return;
+        }
+
         try
         {
-            var temporary = file + ".new";
             File.WriteAllText(temporary, Capture().ToText());
             File.Move(temporary, file, overwrite: true);
         }
@@ -95,7 +102,8 @@ public sealed class WindowMemory
     {
         try
         {
-            return file is not null && File.Exists(file) ? WindowPlacement.Parse(File.ReadAllText(file)) : null;
+            // A pipe or a device there would block or never end the read.
+            return file is not null && File.Exists(file) && PlainFile.Problem(file) is null ? WindowPlacement.Parse(File.ReadAllText(file)) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

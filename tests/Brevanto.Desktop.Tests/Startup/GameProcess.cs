@@ -70,6 +70,9 @@ internal sealed partial class GameProcess : IDisposable
     /// <summary>Waits until the game has written this line to standard output, or has ended; false on time-out.</summary>
     public bool WaitForOutput(string line, TimeSpan limit) => WaitFor(() => Output.Contains(line), limit);
 
+    /// <summary>Waits until the game has written a line starting so to standard output, or has ended; false on time-out.</summary>
+    public bool WaitForOutputStarting(string start, TimeSpan limit) => WaitFor(() => Output.Any(l => l.StartsWith(start, StringComparison.Ordinal)), limit);
+
     /// <summary>Waits until the game has written a line starting so to standard error, or has ended; false on time-out.</summary>
     public bool WaitForError(string start, TimeSpan limit) => WaitFor(() => Errors.Any(l => l.StartsWith(start, StringComparison.Ordinal)), limit);
 

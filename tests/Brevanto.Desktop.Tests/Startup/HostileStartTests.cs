@@ -32,6 +32,11 @@ public sealed class HostileStartTests : IDisposable
         FullDisk,
         SecondInstance,
         NoSoundServer,
+        SaveIsANamedPipe,
+        SaveJournalIsANamedPipe,
+        SaveIsADevice,
+        WindowFileIsANamedPipe,
+        WindowFileIsADevice,
     }
 
     public void Dispose()
@@ -58,6 +63,11 @@ public sealed class HostileStartTests : IDisposable
     [InlineData(Case.FullDisk)]
     [InlineData(Case.SecondInstance)]
     [InlineData(Case.NoSoundServer)]
+    [InlineData(Case.SaveIsANamedPipe)]
+    [InlineData(Case.SaveJournalIsANamedPipe)]
+    [InlineData(Case.SaveIsADevice)]
+    [InlineData(Case.WindowFileIsANamedPipe)]
+    [InlineData(Case.WindowFileIsADevice)]
     public void A_start_up_problem_is_one_line_then_the_game_plays_or_exits_with_status_1(Case @case)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OperatingSystem.IsLinux(), "the game's start needs an X display (run under xvfb-run, as .ci/run does)");
@@ -72,6 +82,7 @@ public sealed class HostileStartTests : IDisposable
         Func<string, bool> expectedLine;
         var plays = true;
         var readyLine = "After: 60";
+        string? readyStart = null;
         // Checks after the end, given what the game wrote to standard output.
         Action<string[]> afterwards;
 
@@ -246,6 +257,63 @@ public sealed class HostileStartTests : IDisposable
                     Assert.DoesNotContain(output, l => l.StartsWith("raylib: ", StringComparison.Ordinal) && l.Contains("AUDIO", StringComparison.Ordinal));
                 };
                 break;
+            case Case.SaveIsANamedPipe or Case.SaveJournalIsANamedPipe or Case.SaveIsADevice:
+                {
+                    // Opened as it is, a pipe would wait for a writer and a device read for ever.
+                    var odd = @case == Case.SaveJournalIsANamedPipe ? storeFile + "-journal" : storeFile;
+                    if (@case == Case.SaveJournalIsANamedPipe)
+                    {
+                        SaveFile.Write(storeFile, 55);
+                    }
+
+                    Directory.CreateDirectory(saves);
+                    if (@case == Case.SaveIsADevice)
+                    {
+                        File.CreateSymbolicLink(odd, "/dev/zero");
+                    }
+                    else
+                    {
+                        MakeNamedPipe(odd);
+                    }
+
+                    var before = Directory.GetFileSystemEntries(saves).Order().ToArray();
+                    var what = @case == Case.SaveIsADevice ? "a device" : "a named pipe";
+                    expectedLine = l => l == $"{RecordingLog.ErrorPrefix}Store: {storeFile} cannot be opened ({Path.GetFileName(odd)} is {what}, not a file); this session's progress is not saved.";
+                    afterwards = _ => Assert.Equal(before, Directory.GetFileSystemEntries(saves).Order());
+                    break;
+                }
+
+            case Case.WindowFileIsANamedPipe or Case.WindowFileIsADevice:
+                {
+                    // The window's place is a convenience: the game opens where it would without one, and saves as usual.
+                    SaveFile.Write(storeFile, 66);
+                    var windowFile = Path.Combine(saves, "window.txt");
+                    if (@case == Case.WindowFileIsADevice)
+                    {
+                        File.CreateSymbolicLink(windowFile, "/dev/zero");
+                    }
+                    else
+                    {
+                        MakeNamedPipe(windowFile);
+                    }
+
+                    expectedLine = _ => false;
+                    // Its close must come after the scene's first frame has stored something.
+                    readyLine = "";
+                    readyStart = "first frame drawn ";
+                    afterwards = output =>
+                    {
+                        Assert.Contains(output, l => l.StartsWith($"Window: its size and place cannot be kept for the next launch ({windowFile} or its new copy is ", StringComparison.Ordinal));
+                        Assert.Equal(@case == Case.WindowFileIsADevice, new FileInfo(windowFile).LinkTarget is not null);
+                        Assert.False(File.Exists(windowFile + ".new"));
+                        using var store = SqliteKeyValueStore.Open(storeFile, new RecordingLog());
+                        Assert.True(store.IsSaving);
+                        Assert.Equal(66, store.GetInt("money"));
+                        Assert.True(store.HasKey("dateNotify"));
+                    };
+                    break;
+                }
+
             default:
                 throw new ArgumentOutOfRangeException(nameof(@case));
         }
@@ -254,7 +322,11 @@ public sealed class HostileStartTests : IDisposable
         int status;
         if (plays)
         {
-            if (readyLine.Length > 0)
+            if (readyStart is not null)
+            {
+                Assert.True(game.WaitForOutputStarting(readyStart, StartLimit), $"no \"{readyStart}…\" from the game:\n{string.Join('\n', game.Output)}\n{string.Join('\n', game.Errors)}");
+            }
+            else if (readyLine.Length > 0)
             {
                 Assert.True(game.WaitForOutput(readyLine, StartLimit), $"no \"{readyLine}\" from the game:\n{string.Join('\n', game.Output)}\n{string.Join('\n', game.Errors)}");
             }
@@ -276,7 +348,7 @@ public sealed class HostileStartTests : IDisposable
         Assert.True(ours.Length == ours.Distinct().Count(), "a line said twice:\n" + string.Join('\n', ours));
         var errors = ours.Where(l => !IsAnotherServiceOnAFullDisk(@case, l)).ToArray();
         Assert.True(plays ? status == 0 : status == 1, $"exit status {status}\n{string.Join('\n', game.Errors)}");
-        if (@case is Case.StandardOutputClosed or Case.StandardErrorClosedWithAProblemToSay or Case.NoSoundServer)
+        if (@case is Case.StandardOutputClosed or Case.StandardErrorClosedWithAProblemToSay or Case.NoSoundServer or Case.WindowFileIsANamedPipe or Case.WindowFileIsADevice)
         {
             Assert.Empty(errors);
         }
@@ -303,6 +375,13 @@ public sealed class HostileStartTests : IDisposable
         Skip.If(disk is null, refused);
         cleanup.Add(disk);
         return disk;
+    }
+
+    private static void MakeNamedPipe(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     private static void RunSql(string file, string sql)
