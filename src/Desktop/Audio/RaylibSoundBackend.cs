@@ -18,6 +18,10 @@ namespace Brevanto.Desktop.Audio;
 /// </summary>
 public sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
 {
+    /// <summary>How long closing waits for the sound device to let go.</summary>
+    private static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
+
+    private readonly IGameLog log;
     private readonly Func<SoundClip, short[]> synthesise;
     private readonly Dictionary<string, LoadedClip> clips = new();
     private readonly Dictionary<string, Task<short[]>> synthesising = new();
@@ -32,6 +36,7 @@ public sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
     /// <param name="synthesise">Makes a clip's mono 16-bit samples at <see cref="SoundSynthesizer.SampleRate"/>.</param>
     public RaylibSoundBackend(IGameLog log, Func<SoundClip, short[]> synthesise)
     {
+        this.log = log;
         this.synthesise = synthesise;
         AlsaMessages.Silence();
         // A missing device is said once, below, in the game's words rather than also in raylib's.
@@ -135,7 +140,16 @@ public sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
         }
 
         clips.Clear();
-        Raylib.CloseAudioDevice();
+
+        // When the sound server went away during play, the device's thread waits on it for ever and
+        // closing would never return: the game could not be quit. The system frees the device as the
+        // process ends, so past a bounded wait the game ends without it.
+        var closing = new Thread(Raylib.CloseAudioDevice) { IsBackground = true, Name = "Sound device close" };
+        closing.Start();
+        if (!closing.Join(CloseLimit))
+        {
+            log.Debug("Audio: the sound device did not close (its sound server has gone); the game ends without waiting for it.");
+        }
     }
 
     private static void Release(Voice voice)

@@ -61,6 +61,14 @@ internal sealed partial class PulseNullSink : IDisposable
         return Rms(capture);
     }
 
+    /// <summary>Ends the daemon at once, the way a sound server that crashes goes (SIGKILL).</summary>
+    public void Kill()
+    {
+        using var daemon = Process.GetProcessById(daemonPid);
+        daemon.Kill();
+        daemon.WaitForExit();
+    }
+
     public void Dispose()
     {
         RestoreNativeEnvironment("PULSE_SERVER", previousServer);
