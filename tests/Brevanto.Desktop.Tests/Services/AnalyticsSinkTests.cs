@@ -39,13 +39,29 @@ public sealed class AnalyticsSinkTests : IDisposable
         Assert.Equal(new DateTimeOffset(new DateTime(2026, 1, 5, 12, 33, 15, DateTimeKind.Local)), events[1].GetProperty("time").GetDateTimeOffset());
     }
 
-    [Fact]
-    public void An_unwritable_file_is_reported_once_and_the_game_goes_on()
+    [SkippableTheory]
+    [InlineData("a missing folder")]
+    [InlineData("a named pipe")]
+    public void An_unwritable_file_is_reported_once_and_the_game_goes_on(string what)
     {
-        using var sink = new JsonLinesAnalyticsSink(folder.File("missing/folder/" + JsonLinesAnalyticsSink.FileName), clock, log);
-        sink.Report("level5");
-        sink.Report("level10");
+        var file = folder.File("missing/folder/" + JsonLinesAnalyticsSink.FileName);
+        if (what == "a named pipe")
+        {
+            Skip.IfNot(OperatingSystem.IsLinux(), "named pipes are told from files on Linux");
+            file = folder.File(JsonLinesAnalyticsSink.FileName);
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]);
+            mkfifo.WaitForExit();
+        }
 
+        using var sink = new JsonLinesAnalyticsSink(file, clock, log);
+        // Opening a pipe with no reader would hold the game's frame until one came.
+        var reported = Task.Run(() =>
+        {
+            sink.Report("level5");
+            sink.Report("level10");
+        });
+
+        Assert.True(reported.Wait(TimeSpan.FromSeconds(10)), "reporting an event did not return");
         Assert.StartsWith(RecordingLog.ErrorPrefix + "Analytics: cannot write", Assert.Single(log.Lines));
     }
 }
