@@ -73,13 +73,15 @@ public sealed class rewardedCounter : Behaviour
 
     protected override void Update()
     {
-        if (time > 0)
+        if (videoOnScreen || rewarded)
         {
             // A phone stops the game behind a video; here the game runs on, so the ring holds instead.
-            if (!videoOnScreen)
-            {
-                time -= Time.DeltaTime;
-            }
+            // A video started in the frame the ring ran out decides the offer when it ends, and once
+            // it has paid there is nothing left to decline.
+        }
+        else if (time > 0)
+        {
+            time -= Time.DeltaTime;
         }
         else
         {

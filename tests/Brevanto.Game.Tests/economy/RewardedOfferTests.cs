@@ -302,6 +302,60 @@ public class RewardedOfferTests
         Assert.Equal(1, host.Store.GetInt("rewardedLevel"));
     }
 
+    /// <summary>
+    /// The watch button pressed in the very frame the ring has run out: the video decides, not the
+    /// countdown. A video that completes gives the reward of the panel's mode and nothing of the decline;
+    /// one closed early declines as the countdown would have.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void A_video_started_as_the_ring_runs_out_decides_the_offer(bool secondChance, bool completed)
+    {
+        var ads = new HeldVideoMediation();
+        var host = GameBoot.Headless(new HostOptions
+        {
+            Ads = ads,
+            Store = Prepared(s =>
+            {
+                Progress(s, level: 5);
+                s.SetInt("money", 20);
+            }),
+        });
+        var game = new HostDriver(host);
+        game.Step(2);
+        var controller = host.Get<gameManager>("Game Manager");
+        // Three coins of this bonus level: taken back if it is lost, paid once more as the extra coins.
+        controller.addMoney(3);
+        controller.StartSequence(secondChance ? controller.Lose() : controller.Win());
+        game.Step();
+        var offer = host.Get<rewardedCounter>("Rewarded");
+        Assert.True(offer.GameObject.ActiveSelf);
+        while (offer.time > 0)
+        {
+            game.Step();
+        }
+
+        Assert.True(offer.GameObject.ActiveSelf);
+        var watch = offer.GameObject.FindChild("Watch Button")!.WorldPosition;
+        host.Step(new FrameInput(Touches: 1, AnyHeld: true, PressAt: new System.Numerics.Vector2(watch.X, Canvas.ReferenceSize.Y - watch.Y), Dt: GameFixture.FrameTime));
+        game.Step(120);
+        Assert.True(offer.GameObject.ActiveSelf, "the offer went while its video was on screen");
+
+        ads.Manager.Finish(completed);
+        game.Step();
+        Assert.Equal(secondChance && completed ? 1 : 0, host.Store.GetInt("rewardedLevel"));
+        if (secondChance)
+        {
+            // Declined, the lost bonus level is passed over; continued, it is played on.
+            Assert.Equal(completed ? 5 : 6, host.Store.GetInt("level"));
+        }
+
+        Assert.Equal(secondChance && !completed ? 20 : !secondChance && completed ? 26 : 23, host.Store.GetInt("money"));
+    }
+
     private static void Progress(IKeyValueStore s, int level)
     {
         s.SetInt("tutorialEnd", 1);
