@@ -15,10 +15,11 @@ namespace Brevanto.Bench;
 /// drawn frame, and reloads of the scene "game" as drawn, counting the pictures rasterised, the font
 /// and the sounds loaded across them (with a sound device, e.g. a PulseAudio null sink, the sounds
 /// are counted too); <c>desktop startup</c> launches the game as the README's play command builds
-/// it and a bare Raylib-cs program opening the same window, in turns, and compares the time each
-/// takes from its start to its first drawn frame; <c>desktop soak [minutes]</c> plays that long
+/// it (the program that command runs, without `dotnet run` itself; further arguments go to its build,
+/// e.g. -p:BrevantoNativePlay=false) and a bare Raylib-cs program opening the same window, in turns,
+/// and compares the time each takes from its start to its first drawn frame; <c>desktop soak [minutes]</c> plays that long
 /// (game time, drawn, the limiter off) with a reload every minute, counting the collections.
-/// `dotnet run -c Release --project bench/Brevanto.Bench -- desktop [startup | soak [minutes]]`
+/// `dotnet run -c Release --project bench/Brevanto.Bench -- desktop [startup [build options] | soak [minutes]]`
 /// </summary>
 public static class DesktopStartupAndFrameRate
 {
@@ -30,7 +31,7 @@ public static class DesktopStartupAndFrameRate
 
     public static int Run(string[] args) => args switch
     {
-        ["startup"] => CompareStartups(),
+        ["startup", .. var buildOptions] => CompareStartups(buildOptions),
         ["soak"] => Soak(10),
         ["soak", var minutes] => Soak(int.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture)),
         ["allocations"] => InWindow(SampleAllocations),
@@ -94,24 +95,17 @@ public static class DesktopStartupAndFrameRate
     /// Launches the bare window and the game in turns (so both see the same load), each on its own,
     /// and reads the time to the first drawn frame each prints; the game on fresh saves each time.
     /// </summary>
-    private static int CompareStartups()
+    private static int CompareStartups(string[] buildOptions)
     {
         var root = RepositoryRoot();
         var bare = Path.Combine(root, "bench/Brevanto.Bench.BareWindow/bin/Release/net10.0/Brevanto.Bench.BareWindow");
-        var game = Path.Combine(root, "src/Desktop/bin/Release/net10.0/Brevanto");
-        foreach (var project in new[] { "bench/Brevanto.Bench.BareWindow", "src/Desktop" })
+        if (!Succeeds(["build", "-c", "Release", "--nologo", "-v", "q", Path.Combine(root, "bench/Brevanto.Bench.BareWindow")], out _)
+            || PlayedProgram(Path.Combine(root, "src/Desktop"), buildOptions) is not { } game)
         {
-            // The same build the README's play command makes.
-            using var build = Process.Start(new ProcessStartInfo("dotnet", ["build", "-c", "Release", "--nologo", "-v", "q", Path.Combine(root, project)]) { RedirectStandardOutput = true })!;
-            build.StandardOutput.ReadToEnd();
-            build.WaitForExit();
-            if (build.ExitCode != 0)
-            {
-                Console.Error.WriteLine($"building {project} failed");
-                return 1;
-            }
+            return 1;
         }
 
+        Console.WriteLine($"the play command runs {Path.GetRelativePath(root, game)}");
         var bareTimes = new List<double>();
         var gameTimes = new List<double>();
         for (var i = 0; i < Launches + 1; i++)
@@ -130,6 +124,44 @@ public static class DesktopStartupAndFrameRate
         var gameMedian = Median(gameTimes);
         Console.WriteLine($"start-up to the first drawn frame, median of {Launches} launches each: game {gameMedian:0} ms ({string.Join(", ", gameTimes.Select(t => t.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}); bare Raylib-cs window {bareMedian:0} ms ({string.Join(", ", bareTimes.Select(t => t.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}); ratio {gameMedian / bareMedian:0.00} (budget 1.5)");
         return 0;
+    }
+
+    /// <summary>
+    /// Builds the game as the README's play command does and returns the program that command then
+    /// runs (the native build, or the ReadyToRun one where there is none), without `dotnet run`
+    /// itself; <paramref name="buildOptions"/> go to both (e.g. -p:BrevantoNativePlay=false).
+    /// </summary>
+    private static string? PlayedProgram(string project, string[] buildOptions)
+    {
+        if (!Succeeds(["build", "-c", "Release", "--nologo", "-v", "q", project, .. buildOptions], out _)
+            || !Succeeds(["msbuild", project, "-p:Configuration=Release", "-t:ComputeRunArguments", "-getProperty:RunCommand", .. buildOptions], out var command))
+        {
+            return null;
+        }
+
+        // Its last line; a warning line before it says why there is no native build.
+        var lines = command.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        foreach (var warning in lines[..^1])
+        {
+            Console.WriteLine(warning);
+        }
+
+        return lines[^1];
+    }
+
+    /// <summary>Runs dotnet with these arguments and says whether it succeeded (it says so on failure); its standard output in <paramref name="output"/>.</summary>
+    private static bool Succeeds(string[] arguments, out string output)
+    {
+        using var dotnet = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true })!;
+        output = dotnet.StandardOutput.ReadToEnd();
+        dotnet.WaitForExit();
+        if (dotnet.ExitCode != 0)
+        {
+            Console.Error.WriteLine($"dotnet {string.Join(' ', arguments)} failed:{Environment.NewLine}{output}");
+            return false;
+        }
+
+        return true;
     }
 
     /// <summary>Starts a program, waits for its "first frame drawn N ms" line and ends it; the game's saves go in their own folder.</summary>
