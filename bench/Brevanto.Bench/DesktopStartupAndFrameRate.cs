@@ -74,16 +74,25 @@ public static class DesktopStartupAndFrameRate
         ReportReloads(game);
     }
 
-    /// <summary>What a drawn run allocates, by type, over a minute of play (samples of about 100 KB each).</summary>
+    /// <summary>
+    /// What a drawn run allocates once under way (after ten seconds of it), over a minute of play:
+    /// bytes per frame on the game's thread and in the whole process, and by type (samples of about 100 KB each).
+    /// </summary>
     private static void SampleAllocations(DesktopHost desktop, DesktopGame game)
     {
         var weave = new Weave(desktop.Host, game.Step);
         game.Step(600, Weave.Released);
         using var sampler = new AllocationSampler();
+        var onThread = GC.GetAllocatedBytesForCurrentThread();
+        var inProcess = GC.GetTotalAllocatedBytes(precise: true);
         for (var frame = 0; frame < FramesPerMinute; frame++)
         {
             game.Step(weave.Next());
         }
+
+        var threadPerFrame = (GC.GetAllocatedBytesForCurrentThread() - onThread) / (double)FramesPerMinute;
+        var processPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - inProcess) / (double)FramesPerMinute;
+        Console.WriteLine($"run under way, a minute of drawn play: {threadPerFrame:0} bytes per frame on the game's thread, {processPerFrame:0} in the whole process");
 
         foreach (var (type, samples) in sampler.ByType.OrderByDescending(p => p.Value).Take(15))
         {

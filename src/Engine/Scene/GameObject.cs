@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Brevanto.Engine;
@@ -11,23 +12,21 @@ public sealed class GameObject
     private readonly List<GameObject> children = new();
     private readonly List<Component> components = new();
     private Vector3 localPosition;
-    private Vector3 localScale = Vector3.One;
+    private Vector3 localScale;
     private float localRotation;
-    private bool activeSelf = true;
-    private string tag = "Untagged";
+    private bool activeSelf;
+    private string tag;
 
     internal GameObject(World world, string name, long id)
     {
         World = world;
-        Name = name;
-        Id = id;
-        TagBit = world.TagBits.Of(tag);
+        Begin(name, id);
     }
 
     public World World { get; }
 
-    /// <summary>Creation order number, unique within the world.</summary>
-    public long Id { get; }
+    /// <summary>Creation order number, unique within the world: an object that comes back as part of a later copy gets a new one.</summary>
+    public long Id { get; private set; }
 
     public string Name { get; set; }
 
@@ -66,13 +65,16 @@ public sealed class GameObject
     /// <summary>The tags any of this object's behaviours hear in contacts, as bits (components are never taken off, so this only grows).</summary>
     internal ulong ContactInterest { get; set; }
 
+    /// <summary>Built as part of a template's copy, so that once removed it may come back as part of a later copy.</summary>
+    internal bool Reusable { get; set; }
+
     /// <summary>Optional interface-layer rectangle: anchor in the parent's rectangle and size, in canvas units.</summary>
     public RectTransform? Rect { get; internal set; }
 
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and all its ancestors.</summary>
-    public bool ActiveInHierarchy { get; private set; } = true;
+    public bool ActiveInHierarchy { get; private set; }
 
     public Vector3 LocalPosition
     {
@@ -287,6 +289,34 @@ public sealed class GameObject
     }
 
     public override string ToString() => Name;
+
+    /// <summary>
+    /// Gives the object the state of a freshly created one (a root with no children and no
+    /// components), for its first life and for each later one: nothing of a removed life is kept
+    /// but the lists' room.
+    /// </summary>
+    [MemberNotNull(nameof(Name), nameof(tag))]
+    internal void Begin(string name, long id)
+    {
+        Name = name;
+        Id = id;
+        tag = "Untagged";
+        TagBit = World.TagBits.Of(tag);
+        Parent = null;
+        children.Clear();
+        components.Clear();
+        localPosition = Vector3.Zero;
+        localScale = Vector3.One;
+        localRotation = 0f;
+        activeSelf = true;
+        ActiveInHierarchy = true;
+        IsDestroyed = false;
+        IsDestroyQueued = false;
+        SurvivesSceneLoad = false;
+        Reusable = false;
+        ContactInterest = 0;
+        Rect = null;
+    }
 
     internal void RemoveChildInternal(GameObject child) => children.Remove(child);
 

@@ -14,10 +14,12 @@ public sealed class World
     private readonly List<Behaviour> awakeQueue = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Collider> tapHits = new();
+    private readonly SpareObjects spares = new();
     private readonly SceneRegistry scenes;
     private readonly Action<Behaviour, Collider, bool> tellContact;
     private long nextObjectId;
     private int buildDepth;
+    private int copyDepth;
     private string? pendingScene;
 
     internal World(EngineServices services, IKeyValueStore store, SceneRegistry scenes)
@@ -63,9 +65,10 @@ public sealed class World
     public bool IsSceneLoadPending => pendingScene is not null;
 
     /// <summary>Creates an empty active object (as a root, or as the last child of <paramref name="parent"/>).</summary>
-    public GameObject CreateObject(string name, GameObject? parent = null)
+    public GameObject CreateObject(string name, GameObject? parent = null) => AddObject(NewObject(name, copyDepth > 0), parent);
+
+    private GameObject AddObject(GameObject o, GameObject? parent)
     {
-        var o = new GameObject(this, name, ++nextObjectId);
         objects.Add(o);
         if (parent is not null)
         {
@@ -75,14 +78,21 @@ public sealed class World
         return o;
     }
 
-    /// <summary>Builds a copy of a template named "&lt;template&gt;(Clone)"; its behaviours wake once it is complete.</summary>
+    /// <summary>
+    /// Builds a copy of a template named "&lt;template&gt;(Clone)"; its behaviours wake once it is
+    /// complete. The copy itself is always a new object, so whoever keeps it sees it removed for good;
+    /// the objects below it may be those of a copy removed in an earlier frame, started afresh as
+    /// <see cref="CreateObject"/> would make them (a new <see cref="GameObject.Id"/>, no children or
+    /// components but those the template's build gives them).
+    /// </summary>
     public GameObject Instantiate(GameObjectTemplate template, GameObject? parent = null, Vector3? position = null)
     {
         GameObject root;
         BeginBuild();
+        copyDepth++;
         try
         {
-            root = CreateObject(template.CloneName, parent);
+            root = AddObject(NewObject(template.CloneName, part: false), parent);
             template.Build(root);
             if (position is { } p)
             {
@@ -91,6 +101,7 @@ public sealed class World
         }
         finally
         {
+            copyDepth--;
             EndBuild();
         }
 
@@ -240,7 +251,7 @@ public sealed class World
             Sequences.StopAllOn(target);
         }
 
-        foreach (var c in target.Components)
+        foreach (var c in target.ComponentList)
         {
             if (c is IActivationAware aware)
             {
@@ -273,7 +284,7 @@ public sealed class World
         Contacts.CollidersAt(worldPoint, tapHits);
         foreach (var hit in tapHits)
         {
-            foreach (var c in hit.GameObject.Components)
+            foreach (var c in hit.GameObject.ComponentList)
             {
                 if (c is Behaviour { Enabled: true } b && hit.GameObject.ActiveInHierarchy)
                 {
@@ -342,6 +353,7 @@ public sealed class World
 
             destroyQueue.Clear();
             Compact();
+            spares.TakeInRemoved();
         }
 
         if (pendingScene is { } scene)
@@ -363,8 +375,31 @@ public sealed class World
 
             destroyQueue.Clear();
             Compact();
+            spares.TakeInRemoved();
             BuildScene(scene);
         }
+    }
+
+    /// <summary>A fresh object; a part of a template's copy is built on a spare one when there is one.</summary>
+    private GameObject NewObject(string name, bool part)
+    {
+        var id = ++nextObjectId;
+        if (!part)
+        {
+            return new GameObject(this, name, id);
+        }
+
+        if (spares.TryTake(out var o))
+        {
+            o.Begin(name, id);
+        }
+        else
+        {
+            o = new GameObject(this, name, id);
+        }
+
+        o.Reusable = true;
+        return o;
     }
 
     private void BeginBuild() => buildDepth++;
@@ -392,7 +427,7 @@ public sealed class World
 
     private void WakeSubtree(GameObject root)
     {
-        foreach (var c in root.Components)
+        foreach (var c in root.ComponentList)
         {
             if (c is Behaviour { Awakened: false } b)
             {
@@ -435,7 +470,7 @@ public sealed class World
 
         target.IsDestroyed = true;
         Sequences.StopAllOn(target);
-        foreach (var c in target.Components)
+        foreach (var c in target.ComponentList)
         {
             try
             {
@@ -451,6 +486,8 @@ public sealed class World
         {
             parent.RemoveChildInternal(target);
         }
+
+        spares.Removed(target);
     }
 
     private void Compact()

@@ -63,9 +63,12 @@ public sealed class bonusLabel : Behaviour
     /// <summary>Another figure still showing too close to <paramref name="spot"/>, if any.</summary>
     private GameObject? Crowding(Vector3 spot)
     {
-        foreach (var other in World.FindWithTag(LabelTag))
+        // The live objects are walked in place rather than gathered into a list for each pass.
+        var objects = World.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
-            if (other != GameObject && Showing(other) && MathF.Abs(other.WorldPosition.X - spot.X) < Beside
+            var other = objects[i];
+            if (other.Tag == LabelTag && !other.IsDestroyed && other != GameObject && Showing(other) && MathF.Abs(other.WorldPosition.X - spot.X) < Beside
                 && MathF.Abs(other.WorldPosition.Y - spot.Y) < Stack - Tolerance)
             {
                 return other;

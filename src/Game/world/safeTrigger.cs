@@ -65,7 +65,7 @@ public sealed class safeTrigger : Behaviour
         elipse!.SetActive(true);
         var label = text!.GetComponent<WorldText>()!;
         label.Color = game.mainColor;
-        label.Text = "+" + game.addScore().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        label.Text = PlusTexts.Of(game.addScore());
         text.SetActive(true);
         onEnter = true;
     }
