@@ -80,10 +80,11 @@ public sealed class World
 
     /// <summary>
     /// Builds a copy of a template named "&lt;template&gt;(Clone)"; its behaviours wake once it is
-    /// complete. The copy itself is always a new object, so whoever keeps it sees it removed for good;
-    /// the objects below it may be those of a copy removed in an earlier frame, started afresh as
-    /// <see cref="CreateObject"/> would make them (a new <see cref="GameObject.Id"/>, no children or
-    /// components but those the template's build gives them).
+    /// complete. The copy itself is always a new object, so whoever keeps it sees it removed for good.
+    /// The objects the template's build creates (the parts below the copy) may be those of a copy
+    /// removed in an earlier frame, started afresh exactly as <see cref="CreateObject"/> makes them:
+    /// a new <see cref="GameObject.Id"/>, and no tag, flag, transform, child or component of their
+    /// earlier life. Keep a part past its copy's removal only together with its Id.
     /// </summary>
     public GameObject Instantiate(GameObjectTemplate template, GameObject? parent = null, Vector3? position = null)
     {
