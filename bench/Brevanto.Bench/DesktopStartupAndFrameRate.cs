@@ -18,8 +18,9 @@ namespace Brevanto.Bench;
 /// it (the program that command runs, without `dotnet run` itself; further arguments go to its build,
 /// e.g. -p:BrevantoNativePlay=false) and a bare Raylib-cs program opening the same window, in turns,
 /// and compares the time each takes from its start to its first drawn frame; <c>desktop soak [minutes]</c> plays that long
-/// (game time, drawn, the limiter off) with a reload every minute, counting the collections.
-/// `dotnet run -c Release --project bench/Brevanto.Bench -- desktop [startup [build options] | soak [minutes]]`
+/// (game time, drawn, the limiter off) with a reload every minute, counting the collections;
+/// <c>desktop allocations [minutes]</c> plays one run that long and says what it allocates.
+/// `dotnet run -c Release --project bench/Brevanto.Bench -- desktop [startup [build options] | soak [minutes] | allocations [minutes]]`
 /// </summary>
 public static class DesktopStartupAndFrameRate
 {
@@ -34,7 +35,8 @@ public static class DesktopStartupAndFrameRate
         ["startup", .. var buildOptions] => CompareStartups(buildOptions),
         ["soak"] => Soak(10),
         ["soak", var minutes] => Soak(int.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture)),
-        ["allocations"] => InWindow(SampleAllocations),
+        ["allocations"] => InWindow((desktop, game) => SampleAllocations(desktop, game, 1)),
+        ["allocations", var minutes] => InWindow((desktop, game) => SampleAllocations(desktop, game, int.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture))),
         _ => InWindow(ReportFrames),
     };
 
@@ -75,24 +77,27 @@ public static class DesktopStartupAndFrameRate
     }
 
     /// <summary>
-    /// What a drawn run allocates once under way (after ten seconds of it), over a minute of play:
-    /// bytes per frame on the game's thread and in the whole process, and by type (samples of about 100 KB each).
+    /// What a drawn run allocates once under way (after ten seconds of it), over <paramref name="minutes"/>
+    /// of play: bytes per frame on the game's thread and in the whole process, and by type (samples of
+    /// about 100 KB each). The longer the run, the less the pictures first shown in it weigh.
     /// </summary>
-    private static void SampleAllocations(DesktopHost desktop, DesktopGame game)
+    private static void SampleAllocations(DesktopHost desktop, DesktopGame game, int minutes)
     {
         var weave = new Weave(desktop.Host, game.Step);
         game.Step(600, Weave.Released);
+        var rasterised = game.Renderer.Textures.Rasterised;
         using var sampler = new AllocationSampler();
         var onThread = GC.GetAllocatedBytesForCurrentThread();
         var inProcess = GC.GetTotalAllocatedBytes(precise: true);
-        for (var frame = 0; frame < FramesPerMinute; frame++)
+        var frames = minutes * FramesPerMinute;
+        for (var frame = 0; frame < frames; frame++)
         {
             game.Step(weave.Next());
         }
 
-        var threadPerFrame = (GC.GetAllocatedBytesForCurrentThread() - onThread) / (double)FramesPerMinute;
-        var processPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - inProcess) / (double)FramesPerMinute;
-        Console.WriteLine($"run under way, a minute of drawn play: {threadPerFrame:0} bytes per frame on the game's thread, {processPerFrame:0} in the whole process");
+        var threadPerFrame = (GC.GetAllocatedBytesForCurrentThread() - onThread) / (double)frames;
+        var processPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - inProcess) / (double)frames;
+        Console.WriteLine($"run under way, {minutes} min of drawn play: {threadPerFrame:0} bytes per frame on the game's thread, {processPerFrame:0} in the whole process; {game.Renderer.Textures.Rasterised - rasterised} pictures first shown and rasterised meanwhile");
 
         foreach (var (type, samples) in sampler.ByType.OrderByDescending(p => p.Value).Take(15))
         {
