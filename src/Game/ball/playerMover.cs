@@ -45,8 +45,15 @@ public sealed class playerMover : Behaviour
     /// <summary>The weave turns back once the ball is this far from the middle.</summary>
     private const float WeaveBand = 0.25f;
 
-    /// <summary>Neither the downhill roll nor a rightward move goes further than this in one frame.</summary>
+    /// <summary>
+    /// Neither the downhill roll nor a rightward move goes further than this in a frame of
+    /// <see cref="TunedFrame"/>; a longer frame (a slower machine) allows as much more, so that the ball
+    /// turns as fast to the right as to the left, and stones roll as fast, at any frame rate.
+    /// </summary>
     private const float MaxStep = 0.1f;
+
+    /// <summary>The frame time the game was tuned at: sixty frames a second.</summary>
+    private const float TunedFrame = 1f / 60f;
 
     private audioManager? audio;
     private gameManager? game;
@@ -110,19 +117,20 @@ public sealed class playerMover : Behaviour
         }
 
         var dt = Time.DeltaTime;
+        var maxStep = MaxStep * (dt / TunedFrame);
         if (onDown)
         {
-            p = Motion.MoveTowards(p, new Vector3(p.X, p.Y - MaxStep, p.Z), onDownSpeed * dt);
+            p = Motion.MoveTowards(p, new Vector3(p.X, p.Y - maxStep, p.Z), onDownSpeed * dt);
         }
 
         nowSpeed = Motion.MoveTowards(nowSpeed, targetNowSpeed, dt * speedMoveTowards);
 
-        // Aiming at a point just to the right caps a rightward step at 0.1, while a leftward
-        // (negative) move backs away from it by its full size.
+        // Aiming at a point just to the right caps a rightward step, while a leftward (negative)
+        // move backs away from it by its full size.
         var sideways = nowSpeed * dt;
         if (sideways != 0f)
         {
-            p = Motion.MoveTowards(p, new Vector3(p.X + MaxStep, p.Y, p.Z), sideways);
+            p = Motion.MoveTowards(p, new Vector3(p.X + maxStep, p.Y, p.Z), sideways);
         }
 
         GameObject.LocalPosition = p;

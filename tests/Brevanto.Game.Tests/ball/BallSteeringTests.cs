@@ -34,6 +34,46 @@ public class BallSteeringTests
         Assert.Equal(moved, ball.GameObject.LocalPosition.X - x, 4);
     }
 
+    /// <summary>
+    /// A slow machine draws fewer frames a second, each longer: the ball must still turn as fast to
+    /// the right as to the left, and a stone roll as fast, as at sixty frames a second.
+    /// </summary>
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    [InlineData(20)]
+    public void At_any_frame_rate_the_ball_turns_as_fast_both_ways_and_stones_roll_as_fast(int framesPerSecond)
+    {
+        float Moved(bool right)
+        {
+            var (game, ball) = FreeBall();
+            ball.fastSpeed = 5f;
+            ball.onRight = right;
+            ball.fastMove = true;
+            ball.nowSpeed = right ? 5f : -5f;
+            var x = ball.GameObject.LocalPosition.X;
+            game.Host.Step(framesPerSecond / 2, new FrameInput(Dt: 1f / framesPerSecond));
+            return ball.GameObject.LocalPosition.X - x;
+        }
+
+        // Half a second at the fast speed of 5, well inside the walls.
+        Assert.Equal(2.5f, Moved(right: true), 2);
+        Assert.Equal(-2.5f, Moved(right: false), 2);
+
+        var (game, _) = FreeBall();
+        game.Get<generateTerrain>("Terrain").pause = true;
+        var slope = game.Get<moveTerrain>("Terrain");
+        slope.pause = false;
+        slope.speedTerrain = 0f;
+        slope.speedOnDownSpeed = 0f;
+        var stone = game.Host.World.Instantiate(Scenes.WorldTemplates.Biomes[0].stones[0], slope.GameObject, System.Numerics.Vector3.Zero);
+        stone.GetComponent<playerMover>()!.onDownSpeed = 7f;
+        stone.GetComponent<playerMover>()!.defaultSpeed = 0f;
+        game.Host.Step(framesPerSecond / 2, new FrameInput(Dt: 1f / framesPerSecond));
+        // At most 0.1 a frame at sixty frames a second: 3 units in half a second.
+        Assert.Equal(-3f, stone.LocalPosition.Y, 2);
+    }
+
     [Fact]
     public void Reversing_in_fast_movement_takes_twice_the_fast_speed_over_seven_and_a_half_seconds()
     {
