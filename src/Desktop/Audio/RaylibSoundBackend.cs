@@ -148,7 +148,7 @@ public sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
         closing.Start();
         if (!closing.Join(CloseLimit))
         {
-            log.Debug("Audio: the sound device did not close (its sound server has gone); the game ends without waiting for it.");
+            log.Debug("Audio: the sound device did not close in time (its sound server or output went away); the game ends without waiting for it.");
         }
     }
 

@@ -69,6 +69,9 @@ internal sealed partial class PulseNullSink : IDisposable
         daemon.WaitForExit();
     }
 
+    /// <summary>Takes the null sink away while the daemon runs on, as when the only output device is unplugged.</summary>
+    public void RemoveSink() => Run("pactl", "unload-module", "module-null-sink");
+
     public void Dispose()
     {
         RestoreNativeEnvironment("PULSE_SERVER", previousServer);

@@ -3,8 +3,8 @@ using Brevanto.Desktop.Storage;
 namespace Brevanto.Desktop.Tests.Startup;
 
 /// <summary>
-/// The sound server dies while the real program plays (PulseAudio killed): the game plays on silent,
-/// and quitting still ends it promptly, with status 0 and its progress saved.
+/// The sound goes away while the real program plays (PulseAudio killed, or its only output removed):
+/// the game plays on silent, and quitting still ends it promptly, with status 0 and its progress saved.
 /// </summary>
 public sealed class SoundServerGoneTests : IDisposable
 {
@@ -13,8 +13,10 @@ public sealed class SoundServerGoneTests : IDisposable
 
     public void Dispose() => saves.Dispose();
 
-    [SkippableFact]
-    public void A_sound_server_gone_during_play_does_not_keep_the_game_from_quitting()
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Sound_gone_during_play_does_not_keep_the_game_from_quitting(bool serverKilled)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OperatingSystem.IsLinux(), "the game's start needs an X display (run under xvfb-run, as .ci/run does)");
         var missing = PulseNullSink.MissingTools();
@@ -29,12 +31,20 @@ public sealed class SoundServerGoneTests : IDisposable
         Assert.True(game.WaitForOutputStarting("first frame drawn ", Limit), game.Transcript);
         Assert.DoesNotContain(game.Output, l => l.StartsWith("Audio: no sound device", StringComparison.Ordinal));
 
-        sink.Kill();
+        if (serverKilled)
+        {
+            sink.Kill();
+        }
+        else
+        {
+            sink.RemoveSink();
+        }
+
         Thread.Sleep(TimeSpan.FromSeconds(1));
         Assert.False(game.HasExited, game.Transcript);
         game.Terminate();
 
-        // Closing the device would wait on the dead server for ever: the game says so and ends regardless.
+        // Closing the device would wait on the lost output for ever: the game ends regardless.
         Assert.Equal(0, game.WaitForExit(Limit));
         Assert.Empty(game.Errors);
         using var store = SqliteKeyValueStore.Open(Path.Combine(saves.Path, SqliteKeyValueStore.FileName), new Engine.RecordingLog());
