@@ -32,10 +32,14 @@ public sealed class TextLayout
 
     public int LineCount { get; private set; }
 
-    /// <summary>Rebuilds the layout when the text changed or the wrap width did; returns whether it did.</summary>
+    /// <summary>
+    /// Rebuilds the layout when the text changed or the wrap width did; returns whether it did. The
+    /// text itself is compared too (as the same string, which costs nothing): a label started afresh
+    /// on a later copy counts its versions from the start again.
+    /// </summary>
     public bool Update(string text, int version, float wrapEm, GameFont font)
     {
-        if (version == Version && (wrapEm == WrapEm || (float.IsInfinity(wrapEm) && float.IsInfinity(WrapEm))))
+        if (version == Version && ReferenceEquals(text, Text) && (wrapEm == WrapEm || (float.IsInfinity(wrapEm) && float.IsInfinity(WrapEm))))
         {
             return false;
         }

@@ -5,11 +5,22 @@ namespace Brevanto.Engine;
 /// <summary>A circular trigger; its radius grows with the larger of the object's world scales.</summary>
 public sealed class CircleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private const float DefaultRadius = 0.5f;
+
+    public float Radius { get; set; } = DefaultRadius;
 
     internal Vector2 WorldCentre { get; private set; }
 
     internal float WorldRadius { get; private set; }
+
+    internal override bool StartAfresh()
+    {
+        StartColliderAfresh();
+        Radius = DefaultRadius;
+        WorldCentre = Vector2.Zero;
+        WorldRadius = 0f;
+        return true;
+    }
 
     internal override void UpdateShape()
     {

@@ -11,7 +11,8 @@ public abstract class Collider : Component
 {
     private static long nextId;
 
-    internal long ColliderId { get; } = Interlocked.Increment(ref nextId);
+    /// <summary>Names the collider in the contact pairs: a collider starting afresh gets a new one, so no overlap of its earlier life goes on.</summary>
+    internal long ColliderId { get; private set; } = Interlocked.Increment(ref nextId);
 
     public bool Enabled { get; set; } = true;
 
@@ -35,6 +36,16 @@ public abstract class Collider : Component
     internal abstract bool Overlaps(Collider other);
 
     internal abstract bool Contains(Vector2 worldPoint);
+
+    /// <summary>What every collider starts afresh with; a collider that can start afresh calls it from <see cref="Component.StartAfresh"/>.</summary>
+    private protected void StartColliderAfresh()
+    {
+        ColliderId = Interlocked.Increment(ref nextId);
+        Enabled = true;
+        Offset = Vector2.Zero;
+        BoundsMin = Vector2.Zero;
+        BoundsMax = Vector2.Zero;
+    }
 
     internal bool BoundsOverlap(Collider other) =>
         BoundsMin.X <= other.BoundsMax.X && other.BoundsMin.X <= BoundsMax.X

@@ -5,4 +5,11 @@ public sealed class WorldText() : TextComponent(0.5f)
 {
     /// <summary>Shares the order of sprites: higher draws later, equal orders in object creation order.</summary>
     public int SortingOrder { get; set; }
+
+    internal override bool StartAfresh()
+    {
+        StartTextAfresh();
+        SortingOrder = 0;
+        return true;
+    }
 }

@@ -21,6 +21,13 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Puts the component back as newly constructed, for a part of a template's copy built on a
+    /// removed one; true if it can (an engine component whose whole state it knows), false otherwise,
+    /// and then the part gets a new component. Behaviours are always new.
+    /// </summary>
+    internal virtual bool StartAfresh() => false;
+
     /// <summary>Called when the component's object is removed for good.</summary>
     internal virtual void OnRemoved()
     {

@@ -11,6 +11,10 @@ public sealed class GameObject
 {
     private readonly List<GameObject> children = new();
     private readonly List<Component> components = new();
+
+    /// <summary>The components of a removed life, while a copy is built on this object: those that can start afresh are taken again.</summary>
+    private readonly List<Component> leftovers = new();
+
     private Vector3 localPosition;
     private Vector3 localScale;
     private float localRotation;
@@ -65,8 +69,11 @@ public sealed class GameObject
     /// <summary>The tags any of this object's behaviours hear in contacts, as bits (components are never taken off, so this only grows).</summary>
     internal ulong ContactInterest { get; set; }
 
-    /// <summary>Built as part of a template's copy, so that once removed it may come back as part of a later copy.</summary>
-    internal bool Reusable { get; set; }
+    /// <summary>The template whose copy's build made this object, below the copy itself: once removed, it may come back as the same part of a later copy.</summary>
+    internal GameObjectTemplate? PartOf { get; private set; }
+
+    /// <summary>Which of the objects that build made, in the order it made them.</summary>
+    internal int PartIndex { get; private set; }
 
     /// <summary>Optional interface-layer rectangle: anchor in the parent's rectangle and size, in canvas units.</summary>
     public RectTransform? Rect { get; internal set; }
@@ -210,7 +217,8 @@ public sealed class GameObject
         return false;
     }
 
-    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+    /// <summary>Adds a new <typeparamref name="T"/>; on a part being built again, one of its earlier life's that can start afresh serves instead.</summary>
+    public T AddComponent<T>() where T : Component, new() => AddComponent(Leftover<T>() ?? new T());
 
     public T AddComponent<T>(T component) where T : Component
     {
@@ -313,14 +321,47 @@ public sealed class GameObject
         IsDestroyed = false;
         IsDestroyQueued = false;
         SurvivesSceneLoad = false;
-        Reusable = false;
+        PartOf = null;
+        PartIndex = 0;
         ContactInterest = 0;
         Rect = null;
     }
 
+    /// <summary>Starts a later life of a removed part as a fresh object, keeping its earlier components aside for its build.</summary>
+    internal void BeginAgain(string name, long id)
+    {
+        leftovers.Clear();
+        leftovers.AddRange(components);
+        Begin(name, id);
+    }
+
+    /// <summary>Marks the object as a part of a template's copy.</summary>
+    internal void MadeAsPart(GameObjectTemplate template, int index)
+    {
+        PartOf = template;
+        PartIndex = index;
+    }
+
+    /// <summary>The build is over: components of the earlier life not taken again are let go.</summary>
+    internal void DropLeftovers() => leftovers.Clear();
+
     internal void RemoveChildInternal(GameObject child) => children.Remove(child);
 
     internal void ClearParentInternal() => Parent = null;
+
+    private T? Leftover<T>() where T : Component
+    {
+        for (var i = 0; i < leftovers.Count; i++)
+        {
+            if (leftovers[i] is T earlier && earlier.GetType() == typeof(T) && earlier.StartAfresh())
+            {
+                leftovers.RemoveAt(i);
+                return earlier;
+            }
+        }
+
+        return null;
+    }
 
     private void RefreshActive(bool parentActive)
     {

@@ -19,7 +19,9 @@ public sealed class World
     private readonly Action<Behaviour, Collider, bool> tellContact;
     private long nextObjectId;
     private int buildDepth;
-    private int copyDepth;
+    private readonly List<GameObject> rebuiltParts = new();
+    private GameObjectTemplate? copying;
+    private int nextPart;
     private string? pendingScene;
 
     internal World(EngineServices services, IKeyValueStore store, SceneRegistry scenes)
@@ -65,7 +67,8 @@ public sealed class World
     public bool IsSceneLoadPending => pendingScene is not null;
 
     /// <summary>Creates an empty active object (as a root, or as the last child of <paramref name="parent"/>).</summary>
-    public GameObject CreateObject(string name, GameObject? parent = null) => AddObject(NewObject(name, copyDepth > 0), parent);
+    public GameObject CreateObject(string name, GameObject? parent = null) =>
+        AddObject(copying is { } template ? NewPart(template, name) : new GameObject(this, name, ++nextObjectId), parent);
 
     private GameObject AddObject(GameObject o, GameObject? parent)
     {
@@ -84,16 +87,18 @@ public sealed class World
     /// The objects the template's build creates (the parts below the copy) may be those of a copy
     /// removed in an earlier frame, started afresh exactly as <see cref="CreateObject"/> makes them:
     /// a new <see cref="GameObject.Id"/>, and no tag, flag, transform, child or component of their
-    /// earlier life. Keep a part past its copy's removal only together with its Id.
+    /// earlier life (the engine's own components it gets again are put back as new, behaviours are
+    /// always new). Keep a part past its copy's removal only together with its Id.
     /// </summary>
     public GameObject Instantiate(GameObjectTemplate template, GameObject? parent = null, Vector3? position = null)
     {
         GameObject root;
+        var (outer, outerNext) = (copying, nextPart);
         BeginBuild();
-        copyDepth++;
         try
         {
-            root = AddObject(NewObject(template.CloneName, part: false), parent);
+            root = AddObject(new GameObject(this, template.CloneName, ++nextObjectId), parent);
+            (copying, nextPart) = (template, 0);
             template.Build(root);
             if (position is { } p)
             {
@@ -102,7 +107,12 @@ public sealed class World
         }
         finally
         {
-            copyDepth--;
+            (copying, nextPart) = (outer, outerNext);
+            if (outer is null)
+            {
+                DropLeftovers();
+            }
+
             EndBuild();
         }
 
@@ -381,26 +391,34 @@ public sealed class World
         }
     }
 
-    /// <summary>A fresh object; a part of a template's copy is built on a spare one when there is one.</summary>
-    private GameObject NewObject(string name, bool part)
+    /// <summary>The next part of the copy being built: the same part of a removed copy started afresh when there is one, else a new object.</summary>
+    private GameObject NewPart(GameObjectTemplate template, string name)
     {
         var id = ++nextObjectId;
-        if (!part)
+        var index = nextPart++;
+        if (spares.TryTake(template, index, out var o))
         {
-            return new GameObject(this, name, id);
-        }
-
-        if (spares.TryTake(out var o))
-        {
-            o.Begin(name, id);
+            o.BeginAgain(name, id);
+            rebuiltParts.Add(o);
         }
         else
         {
             o = new GameObject(this, name, id);
         }
 
-        o.Reusable = true;
+        o.MadeAsPart(template, index);
         return o;
+    }
+
+    /// <summary>A copy is complete: what its rebuilt parts did not take again of their earlier components is let go.</summary>
+    private void DropLeftovers()
+    {
+        foreach (var part in rebuiltParts)
+        {
+            part.DropLeftovers();
+        }
+
+        rebuiltParts.Clear();
     }
 
     private void BeginBuild() => buildDepth++;

@@ -46,7 +46,7 @@ public static class WorldTemplates
     private static void BuildTree(GameObject root, Sprite picture)
     {
         root.Tag = "Tree";
-        root.AddComponent(new CircleCollider { Radius = 0.7f });
+        root.AddComponent<CircleCollider>().Radius = 0.7f;
         root.AddComponent<loseTrigger>();
         AddPicture(root, "Picture", picture, WorldLayers.Trees);
         AddSafeZone(root, 2.1f);
@@ -55,7 +55,7 @@ public static class WorldTemplates
     private static void BuildStone(GameObject root, BiomeArt art)
     {
         root.Tag = "Stone";
-        root.AddComponent(new CircleCollider { Radius = 0.7f });
+        root.AddComponent<CircleCollider>().Radius = 0.7f;
         root.AddComponent<loseTrigger>();
         root.AddComponent(new playerMover { defaultSpeed = 1.2f, onDown = true });
         AddPicture(root, "Shadow", art.StoneShadow, WorldLayers.Shadows).LocalPosition = new Vector3(0.08f, -0.62f, 0f);
@@ -66,7 +66,7 @@ public static class WorldTemplates
     private static void BuildBigStone(GameObject root, BiomeArt art)
     {
         root.Tag = "Big Stone";
-        root.AddComponent(new CircleCollider { Radius = 0.85f });
+        root.AddComponent<CircleCollider>().Radius = 0.85f;
         root.AddComponent<loseTrigger>();
 
         // The generator mirrors the first child's picture at random.
@@ -77,7 +77,7 @@ public static class WorldTemplates
     private static void BuildCoin(GameObject root)
     {
         root.Tag = "Coin";
-        root.AddComponent(new CircleCollider { Radius = 0.25f });
+        root.AddComponent<CircleCollider>().Radius = 0.25f;
         root.AddComponent(new loseTrigger { isCoin = true });
         AddPicture(root, "Picture", WorldArt.Coin, WorldLayers.Coins);
         root.AddComponent<Animation>().AddClip(CoinTake);
@@ -92,10 +92,13 @@ public static class WorldTemplates
         AddPicture(root, "Banner", WorldArt.FinishBanner, WorldLayers.Finish);
     }
 
+    /// <summary>A child showing a picture. Its renderer is added by type, so a part built again on a removed copy's object takes that renderer again.</summary>
     private static GameObject AddPicture(GameObject parent, string name, Sprite picture, int layer)
     {
         var o = parent.World.CreateObject(name, parent);
-        o.AddComponent(new SpriteRenderer { Sprite = picture, SortingOrder = layer });
+        var renderer = o.AddComponent<SpriteRenderer>();
+        renderer.Sprite = picture;
+        renderer.SortingOrder = layer;
         return o;
     }
 
@@ -105,7 +108,7 @@ public static class WorldTemplates
         var diameter = new Vector2(radius * 2f);
         var zone = AddPicture(root, "Safe Zone", WorldArt.Zone, WorldLayers.Zones);
         zone.GetComponent<SpriteRenderer>()!.Size = diameter;
-        zone.AddComponent(new CircleCollider { Radius = radius });
+        zone.AddComponent<CircleCollider>().Radius = radius;
 
         var ring = AddPicture(zone, "Ring", WorldArt.PassRing, WorldLayers.Rings);
         ring.GetComponent<SpriteRenderer>()!.Size = diameter;
@@ -114,7 +117,9 @@ public static class WorldTemplates
 
         var label = zone.World.CreateObject("Bonus Text", zone);
         label.Tag = bonusLabel.LabelTag;
-        label.AddComponent(new WorldText { FontSize = 3f, SortingOrder = WorldLayers.Texts });
+        var figure = label.AddComponent<WorldText>();
+        figure.FontSize = 3f;
+        figure.SortingOrder = WorldLayers.Texts;
         label.AddComponent<treeTextAnimation>();
         label.AddComponent<bonusLabel>();
         label.SetActive(false);

@@ -61,6 +61,19 @@ public sealed class TextLayoutTests(RaylibWindow window)
     }
 
     [SkippableFact]
+    public void A_label_started_afresh_on_a_later_copy_is_laid_out_again_at_the_same_version()
+    {
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var game = window.Game!;
+
+        // A safe-pass figure on a reused part counts its versions from the start again.
+        var layout = new TextLayout();
+        layout.Update("+5", 1, float.PositiveInfinity, game.Renderer.Font);
+        Assert.True(layout.Update("+7", 1, float.PositiveInfinity, game.Renderer.Font));
+        Assert.Equal(["+7"], Lines(layout));
+    }
+
+    [SkippableFact]
     public void A_shorter_text_after_a_longer_one_shows_only_itself_and_layouts_keep_their_own_text()
     {
         Skip.If(window.Game is null, $"Needs a display: {window.Failure}");

@@ -6,7 +6,8 @@ namespace Brevanto.Engine.Tests;
 /// <summary>
 /// The objects below a removed copy come back in later copies of templates. A copy built on them
 /// must be indistinguishable from one built on new objects: same state, same calls in the same
-/// order, and nothing of the earlier life (a contact, a sequence, a clip, a child, a tag, a flag).
+/// order, and nothing of the earlier life (a contact, a sequence, a clip, a child, a tag, a flag,
+/// a renderer's, collider's or label's settings, though those components themselves come back).
 /// </summary>
 public class ReusedPartsTests
 {
@@ -22,6 +23,8 @@ public class ReusedPartsTests
     {
         var journals = new Dictionary<string, List<string>>();
         var copies = new Dictionary<string, GameObject>();
+        var journal = new List<string>();
+        var tree = Tree(() => journal);
         var host = TestHost.Create(w =>
         {
             var ball = w.CreateObject("Ball");
@@ -30,14 +33,15 @@ public class ReusedPartsTests
         });
         void Copy(string name)
         {
-            journals[name] = new List<string>();
-            copies[name] = host.World.Instantiate(Tree(journals[name]), position: Vector3.Zero);
+            journal = journals[name] = new List<string>();
+            copies[name] = host.World.Instantiate(tree, position: Vector3.Zero);
         }
 
         Copy("first");
         host.Step(FrameInput.None);
         var first = copies["first"];
         var firstParts = Parts(first);
+        var firstZone = (collider: Zone(first).GetComponent<CircleCollider>(), picture: Zone(first).GetComponent<SpriteRenderer>(), probe: Zone(first).GetComponent<Probe>());
         LiveALife(first);
         host.Step(FrameInput.None);
         host.World.Destroy(first);
@@ -47,7 +51,10 @@ public class ReusedPartsTests
         var firstFrame = host.World.Time.FrameCount + 1;
         Copy("reused");
         Copy("fresh");
-        Assert.Equal(firstParts.ToHashSet(), Parts(copies["reused"]).ToHashSet());
+        Assert.Equal(firstParts, Parts(copies["reused"]));
+        Assert.Same(firstZone.collider, Zone(copies["reused"]).GetComponent<CircleCollider>());
+        Assert.Same(firstZone.picture, Zone(copies["reused"]).GetComponent<SpriteRenderer>());
+        Assert.NotSame(firstZone.probe, Zone(copies["reused"]).GetComponent<Probe>());
         Assert.Empty(firstParts.Intersect(Parts(copies["fresh"])));
         Assert.All(Parts(copies["reused"]), o => Assert.True(o.Id > first.Id));
         host.Step(120, FrameInput.None); // past the first life's sequence and clip
@@ -66,13 +73,14 @@ public class ReusedPartsTests
     public void Removed_objects_wait_for_the_end_of_the_frame_and_outlive_a_scene_load()
     {
         var journal = new List<string>();
+        var tree = Tree(() => journal);
         var host = TestHost.Create(new Dictionary<string, Action<World>> { ["a"] = _ => { }, ["b"] = _ => { } }, "a");
-        var first = host.World.Instantiate(Tree(journal));
+        var first = host.World.Instantiate(tree);
         var parts = Parts(first);
         host.World.Destroy(first);
 
         // Removed in this frame: its objects keep their state and are not built on yet.
-        var sameFrame = host.World.Instantiate(Tree(journal));
+        var sameFrame = host.World.Instantiate(tree);
         Assert.Empty(parts.Intersect(Parts(sameFrame)));
         host.Step(FrameInput.None);
         Assert.All(parts, o => Assert.True(o.IsDestroyed));
@@ -80,25 +88,67 @@ public class ReusedPartsTests
 
         host.World.LoadScene("b");
         host.Step(FrameInput.None);
-        var afterLoad = host.World.Instantiate(Tree(journal));
-        var both = Parts(afterLoad).Concat(host.World.Instantiate(Tree(journal)).Children.SelectMany(Subtree)).ToList();
+        var afterLoad = host.World.Instantiate(tree);
+        var both = Parts(afterLoad).Concat(host.World.Instantiate(tree).Children.SelectMany(Subtree)).ToList();
         Assert.Superset(parts.ToHashSet(), both.ToHashSet());
         Assert.All(both, o => Assert.False(o.IsDestroyed));
     }
 
-    /// <summary>A root, a zone that hears the ball and an inactive ring under it: each with a probe writing into <paramref name="journal"/>.</summary>
-    private static GameObjectTemplate Tree(List<string> journal) => new("Tree", root =>
+    [Fact]
+    public void A_part_rebuilt_by_the_scene_load_that_ended_its_life_hears_its_overlap_begin_again()
     {
+        var before = new List<string>();
+        var after = new List<string>();
+        var journal = before;
+        var tree = Tree(() => journal);
+        GameObject? firstZone = null;
+        var scenes = new Dictionary<string, Action<World>>
+        {
+            ["a"] = w =>
+            {
+                var ball = w.CreateObject("Ball");
+                ball.AddComponent<CircleCollider>();
+                w.DontDestroyOnLoad(ball);
+                firstZone = Zone(w.Instantiate(tree, position: Vector3.Zero));
+            },
+            ["b"] = w =>
+            {
+                journal = after;
+                w.Instantiate(tree, position: Vector3.Zero);
+            },
+        };
+        var host = TestHost.Create(scenes, "a");
+        host.Step(2, FrameInput.None);
+        Assert.Contains("zone.Stay(Ball)@2", before);
+
+        // The load removes the copy and builds the new one in the same end of frame, before any contacts are looked at.
+        host.World.LoadScene("b");
+        host.Step(FrameInput.None);
+        host.Step(FrameInput.None);
+
+        Assert.Same(firstZone, Zone(host.World.Objects.Single(o => o.Name == "Tree(Clone)")));
+        Assert.Equal(new[] { "zone.Enter(Ball)@4" }, after.Where(line => line.Contains("(Ball)", StringComparison.Ordinal)));
+    }
+
+    /// <summary>
+    /// A root, a zone that hears the ball, an inactive ring and a label under it: each with a probe
+    /// writing into the journal of the copy being built. Made once per test, as a game makes its templates.
+    /// </summary>
+    private static GameObjectTemplate Tree(Func<List<string>> journalOfCopy) => new("Tree", root =>
+    {
+        var journal = journalOfCopy();
         root.Tag = "Tree";
         root.AddComponent(new Probe { Journal = journal, Label = "root", Hearing = TriggerInterest.None });
         var zone = root.World.CreateObject("Zone", root);
         zone.Tag = "Zone";
-        zone.AddComponent(new CircleCollider { Radius = 1f });
+        zone.AddComponent<CircleCollider>().Radius = 1f;
+        zone.AddComponent<SpriteRenderer>().SortingOrder = 2;
         zone.AddComponent(new Probe { Journal = journal, Label = "zone" });
         zone.AddComponent<Animation>().AddClip(Drift);
         var ring = root.World.CreateObject("Ring", zone);
         ring.AddComponent(new Probe { Journal = journal, Label = "ring" });
         ring.SetActive(false);
+        root.World.CreateObject("Label", zone).AddComponent<WorldText>().FontSize = 3f;
     });
 
     /// <summary>Everything a copy's life can change on its objects, short of removing it.</summary>
@@ -112,6 +162,13 @@ public class ReusedPartsTests
         zone.LocalScale = new Vector3(2f, 2f, 1f);
         zone.LocalRotation = 30f;
         zone.FindChild("Ring")!.SetActive(true);
+        var collider = zone.GetComponent<CircleCollider>()!;
+        (collider.Radius, collider.Offset) = (2f, Vector2.One);
+        var picture = zone.GetComponent<SpriteRenderer>()!;
+        (picture.Color, picture.FlipX, picture.FlipY, picture.Size, picture.SortingOrder) = (Color.Black, true, true, Vector2.One, 7);
+        var label = zone.FindChild("Label")!.GetComponent<WorldText>()!;
+        (label.Text, label.Color, label.FontSize, label.Alignment, label.SortingOrder) = ("+5", Color.Black, 1f, TextAlignment.Left, 4);
+        label.Enabled = false;
         zone.World.CreateObject("Extra", zone);
         copy.SetActive(false);
         copy.SetActive(true);
@@ -122,6 +179,8 @@ public class ReusedPartsTests
         yield return Wait.ForSeconds(SequenceSeconds);
         probe.Journal.Add("sequence resumed");
     }
+
+    private static GameObject Zone(GameObject copy) => copy.FindChild("Zone")!;
 
     private static List<GameObject> Parts(GameObject copy) => copy.Children.SelectMany(Subtree).ToList();
 
@@ -140,7 +199,9 @@ public class ReusedPartsTests
                 text.Append(c switch
                 {
                     Probe p => $" probe {p.Label} enabled {p.Enabled}",
-                    CircleCollider circle => $" circle {circle.Radius} enabled {circle.Enabled}",
+                    CircleCollider circle => $" circle {circle.Radius} at {circle.Offset} enabled {circle.Enabled}",
+                    SpriteRenderer r => $" picture {r.Sprite?.Name} {r.Color} flip {r.FlipX}/{r.FlipY} size {r.Size} order {r.SortingOrder} enabled {r.Enabled}",
+                    WorldText t => $" label \"{t.Text}\" v{t.Version} {t.Color} size {t.FontSize} {t.Alignment} order {t.SortingOrder} enabled {t.Enabled}",
                     Animation a => $" animation playing {a.IsPlaying}",
                     _ => $" {c.GetType().Name}",
                 });
