@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Brevanto.Engine;
 using Microsoft.Data.Sqlite;
 
@@ -117,6 +118,7 @@ internal static class StoreFileReader
             throw new StoreUnreadableException("another schema: " + e.Message);
         }
 
+        var ignored = new List<string>();
         using (reader)
         {
             if (reader.FieldCount != 4)
@@ -138,10 +140,48 @@ internal static class StoreFileReader
                 }
                 else
                 {
-                    log.Error($"Store: ignored the value under \"{key}\" in {filePath}, which this game cannot read; the rest of the save is kept.");
+                    ignored.Add(key);
                 }
             }
         }
+
+        if (ignored.Count > 0)
+        {
+            log.Error(IgnoredLine(ignored, filePath));
+        }
+    }
+
+    /// <summary>
+    /// One line however many values are left out, naming the first few keys. A key is the file's own
+    /// text: shown quoted, cut short and with its control characters escaped, so it cannot make a
+    /// line of its own in the log.
+    /// </summary>
+    private static string IgnoredLine(List<string> keys, string filePath)
+    {
+        const int Named = 3;
+        var named = string.Join(", ", keys.Take(Named).Select(Shown)) + (keys.Count > Named ? ", …" : "");
+        return keys.Count == 1
+            ? $"Store: ignored the value under {named} in {filePath}, which this game cannot read; the rest of the save is kept."
+            : string.Create(CultureInfo.InvariantCulture, $"Store: ignored {keys.Count} values in {filePath} (under {named}), which this game cannot read; the rest of the save is kept.");
+    }
+
+    private static string Shown(string key)
+    {
+        const int Longest = 40;
+        var text = new StringBuilder("\"");
+        foreach (var c in key.Length > Longest ? key[..Longest] : key)
+        {
+            if (char.IsControl(c))
+            {
+                text.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            }
+            else
+            {
+                text.Append(c);
+            }
+        }
+
+        return text.Append(key.Length > Longest ? "…\"" : "\"").ToString();
     }
 
     private static StoreValue? Decode(object kind, object number, object text) => (kind, number, text) switch

@@ -365,6 +365,25 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal(4, reopened.GetInt("coins"));
     }
 
+    [Fact]
+    public void Many_values_this_game_cannot_take_are_one_line_whose_keys_cannot_break_it()
+    {
+        OpenAndClose();
+        RunSql("INSERT INTO store_values (key, kind, number, text) VALUES ('first' || char(10) || 'ERROR: forged', 7, 0, NULL);" +
+            "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 999) INSERT INTO store_values (key, kind, number, text) SELECT 'odd' || i, 7, 0, NULL FROM n;");
+
+        using (var store = Open())
+        {
+            Assert.True(store.IsSaving);
+            Assert.Equal(3, store.GetInt("coins"));
+        }
+
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith(RecordingLog.ErrorPrefix + "Store: ignored 1000 values in ", line);
+        Assert.Contains("\"first\\u000aERROR: forged\"", line, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', line);
+    }
+
     [Theory]
     [InlineData("the same table", "PRAGMA user_version = 2;", 3)]
     [InlineData("a table of another shape", "PRAGMA user_version = 3; ALTER TABLE store_values RENAME TO store_values_old; CREATE TABLE store_values (id INTEGER);", 0)]
