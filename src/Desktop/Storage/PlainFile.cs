@@ -6,7 +6,7 @@ namespace Brevanto.Desktop.Storage;
 /// What stands at a path the game is about to open as one of its files. Only a regular file (or
 /// nothing yet) is safe to open: a named pipe blocks whoever opens it until something writes into it,
 /// and a device such as /dev/zero reads without end, so either would hang or exhaust the game.
-/// Checked through links, as opening follows them. Known on Linux; elsewhere every path counts as plain.
+/// Checked through links, as opening follows them. Known on Linux (with statx, glibc 2.28 on); elsewhere every path counts as plain.
 /// </summary>
 internal static partial class PlainFile
 {
@@ -27,8 +27,16 @@ internal static partial class PlainFile
         }
 
         Span<byte> status = stackalloc byte[256];
-        if (Statx(CurrentFolder, path, 0, TypeOnly, ref MemoryMarshal.GetReference(status)) != 0)
+        try
         {
+            if (Statx(CurrentFolder, path, 0, TypeOnly, ref MemoryMarshal.GetReference(status)) != 0)
+            {
+                return null;
+            }
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // A C library older than statx (glibc 2.28): not known, as on other systems.
             return null;
         }
 
