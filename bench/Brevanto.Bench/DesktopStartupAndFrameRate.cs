@@ -275,6 +275,7 @@ public static class DesktopStartupAndFrameRate
         }
 
         var clock = Stopwatch.StartNew();
+        var processor = Process.GetCurrentProcess().TotalProcessorTime;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var texts = game.Renderer.TextBuilds;
         var calls = GameRenderer.DrawCallsMade;
@@ -286,6 +287,7 @@ public static class DesktopStartupAndFrameRate
             frames++;
         }
 
+        var processorPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - processor).TotalMilliseconds / frames;
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
         var textsPerFrame = (game.Renderer.TextBuilds - texts) / (double)frames;
         var callsPerFrame = (GameRenderer.DrawCallsMade - calls) / (double)frames;
@@ -300,7 +302,7 @@ public static class DesktopStartupAndFrameRate
         }
 
         var drawPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)drawOnly;
-        Console.WriteLine($"{scene}: {fps:0} drawn frames/s, {callsPerFrame:0} draw calls per frame; {perFrame:0} bytes allocated per frame ({textsPerFrame:0.00} label texts laid out again and {outlinedPerFrame:0.00} outlined labels drawn into their textures per frame); drawing alone {drawPerFrame:0} bytes per frame");
+        Console.WriteLine($"{scene}: {fps:0} drawn frames/s, {callsPerFrame:0} draw calls per frame, {processorPerFrame:0.00} ms of processor time per frame (every thread, the software renderer's too); {perFrame:0} bytes allocated per frame ({textsPerFrame:0.00} label texts laid out again and {outlinedPerFrame:0.00} outlined labels drawn into their textures per frame); drawing alone {drawPerFrame:0} bytes per frame");
     }
 
     /// <summary>Reloads "game" as every run's end does: the frame that builds the scene anew and draws it, and the next (the new scene's Start calls).</summary>

@@ -18,6 +18,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     private readonly RenderList list = new();
     private readonly TextDrawer texts;
     private readonly ParticleDrawer particles;
+    private readonly EnlargedCopies enlarged = new();
     private bool disposed;
 
     /// <param name="font">The game's font, uploaded once the window opened.</param>
@@ -25,7 +26,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     {
         Font = font;
         texts = new TextDrawer(Font);
-        particles = new ParticleDrawer();
+        particles = new ParticleDrawer(enlarged);
     }
 
     public GameFont Font { get; }
@@ -90,13 +91,21 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     {
         var box = Letterbox.Fit(width, height);
         var map = new ScreenMapping(box, list.Camera);
-        Raylib.ClearBackground(Bars);
         var view = PixelRect(box.X, box.Y, box.X + box.Width, box.Y + box.Height);
+        var background = list.Camera.Background.ToRaylib();
+        // Clearing costs next to nothing in Mesa's software renderer, where a rectangle is a blended
+        // pass over every pixel: a view that fills the target is cleared to its background instead.
+        var clearedToBackground = background.A == 255 && view == new PixelBox(0, 0, width, height);
+        Raylib.ClearBackground(clearedToBackground ? background : Bars);
         Raylib.BeginScissorMode(view.X, view.Y, view.W, view.H);
         try
         {
-            Raylib.DrawRectangle(view.X, view.Y, view.W, view.H, list.Camera.Background.ToRaylib());
-            DrawCalls.Count();
+            if (!clearedToBackground)
+            {
+                Raylib.DrawRectangle(view.X, view.Y, view.W, view.H, background);
+                DrawCalls.Count();
+            }
+
             foreach (ref readonly var item in list.WorldItems)
             {
                 DrawWorldItem(item, map);
@@ -165,6 +174,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         }
 
         disposed = true;
+        enlarged.Dispose();
         Textures.Dispose();
         particles.Dispose();
         texts.Dispose();
@@ -177,7 +187,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         switch (item.Kind)
         {
             case DrawKind.Sprite when item.Sprite is { } sprite:
-                SpriteDrawer.Quad(Textures.Get(sprite), item, at, item.Size * map.PixelsPerWorldUnit, item.Color.ToRaylib());
+                SpriteDrawer.Quad(Textures.Get(sprite), item, at, item.Size * map.PixelsPerWorldUnit, item.Color.ToRaylib(), enlarged);
                 break;
             case DrawKind.WorldText when item.Text is { } text:
                 var layout = texts.LayoutOf(item.Source, text, item.TextVersion, float.PositiveInfinity);
@@ -201,10 +211,10 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
                 SpriteDrawer.Radial(item.Sprite is { } pie ? Textures.Get(pie) : null, item, map, tint);
                 break;
             case DrawKind.Image when item.Sliced && item.Sprite is { } panel:
-                SpriteDrawer.Sliced(Textures.Get(panel), item, map, tint);
+                SpriteDrawer.Sliced(Textures.Get(panel), item, map, tint, enlarged);
                 break;
             case DrawKind.Image:
-                SpriteDrawer.Quad(item.Sprite is { } picture ? Textures.Get(picture) : null, item, map.CanvasToPixel(item.Position), size, tint);
+                SpriteDrawer.Quad(item.Sprite is { } picture ? Textures.Get(picture) : null, item, map.CanvasToPixel(item.Position), size, tint, enlarged);
                 break;
             case DrawKind.Text when item.Text is { } text && item.Source is UiText label:
                 texts.Draw(LayoutOf(item, label, text), topLeft, size, item.FontSize * map.Scale, item.Alignment, item.VerticalAlignment, item.Color, label.Outline, label.Bold, item.Rotation, map.CanvasToPixel(item.Position));

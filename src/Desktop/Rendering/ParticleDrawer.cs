@@ -24,8 +24,13 @@ internal sealed class ParticleDrawer : IDisposable
 
     private readonly Texture2D flake;
     private readonly Dictionary<(int Alpha, int Spacing), Texture2D> bands = new();
+    private readonly EnlargedCopies enlarged;
 
-    public ParticleDrawer() => flake = TextureCache.Upload(TextureCache.ToMipmappedImage(PaintFlake(), FlakePixels, FlakePixels));
+    public ParticleDrawer(EnlargedCopies enlarged)
+    {
+        this.enlarged = enlarged;
+        flake = TextureCache.Upload(TextureCache.ToMipmappedImage(PaintFlake(), FlakePixels, FlakePixels));
+    }
 
     /// <summary>A world emitter's particles (world units).</summary>
     public void DrawWorld(ParticleEmitter emitter, in ScreenMapping map, TextureCache textures)
@@ -68,7 +73,7 @@ internal sealed class ParticleDrawer : IDisposable
         emitter.Sprite is { } sprite ? (textures.Get(sprite), Math.Max(1, emitter.SpriteFrames)) : (flake, 1);
 
     /// <summary>A particle <paramref name="size"/> pixels wide, its height as its frame's shape gives.</summary>
-    private static void Draw(in Particle p, Vector2 at, float size, Texture2D texture, int frames)
+    private void Draw(in Particle p, Vector2 at, float size, Texture2D texture, int frames)
     {
         if (size < 0.25f || p.Color.A <= 0f)
         {
@@ -78,7 +83,7 @@ internal sealed class ParticleDrawer : IDisposable
         var frameWidth = texture.Width / (float)frames;
         var source = new Rectangle(Math.Min(p.Frame, frames - 1) * frameWidth, 0f, frameWidth, texture.Height);
         var height = size * texture.Height / frameWidth;
-        Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, size, height), new Vector2(size / 2f, height / 2f), -p.Rotation, p.Color.ToRaylib());
+        Raylib.DrawTexturePro(enlarged.For(texture, frameWidth, texture.Height, size, height), source, new Rectangle(at.X, at.Y, size, height), new Vector2(size / 2f, height / 2f), -p.Rotation, p.Color.ToRaylib());
         DrawCalls.Count();
     }
 
@@ -123,7 +128,7 @@ internal sealed class ParticleDrawer : IDisposable
             ref readonly var only = ref particles[bends[0]];
             var size = only.Size * scale;
             var centre = map.WorldToPixel(Flat(only.Position));
-            Raylib.DrawTexturePro(flake, new Rectangle(0f, 0f, FlakePixels, FlakePixels), new Rectangle(centre.X, centre.Y, size, size), new Vector2(size / 2f), 0f, only.Color.ToRaylib());
+            Raylib.DrawTexturePro(enlarged.For(flake, FlakePixels, FlakePixels, size, size), new Rectangle(0f, 0f, FlakePixels, FlakePixels), new Rectangle(centre.X, centre.Y, size, size), new Vector2(size / 2f), 0f, only.Color.ToRaylib());
             DrawCalls.Count();
             return;
         }
@@ -181,7 +186,7 @@ internal sealed class ParticleDrawer : IDisposable
     private void Cap(Vector2 at, Vector2 outward, float size, Raylib_cs.Color colour)
     {
         var turn = MathF.Atan2(outward.X, -outward.Y) * (180f / MathF.PI);
-        Raylib.DrawTexturePro(flake, new Rectangle(0f, 0f, FlakePixels, FlakePixels / 2f), new Rectangle(at.X, at.Y, size, size / 2f), new Vector2(size / 2f, size / 2f), turn, colour);
+        Raylib.DrawTexturePro(enlarged.For(flake, FlakePixels, FlakePixels / 2f, size, size / 2f), new Rectangle(0f, 0f, FlakePixels, FlakePixels / 2f), new Rectangle(at.X, at.Y, size, size / 2f), new Vector2(size / 2f, size / 2f), turn, colour);
         DrawCalls.Count();
     }
 
