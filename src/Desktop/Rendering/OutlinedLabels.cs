@@ -22,6 +22,7 @@ internal sealed class OutlinedLabels : IDisposable
 
     private readonly Dictionary<Look, Entry> entries = new();
     private readonly Dictionary<TextLayout, (Look Look, long Frame)> asked = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Look, long> glimpsed = new();
     private readonly List<Look> stale = new();
     private readonly List<TextLayout> gone = new();
     private RenderTexture2D scratch;
@@ -55,25 +56,15 @@ internal sealed class OutlinedLabels : IDisposable
             entries.Remove(look);
         }
 
-        gone.Clear();
-        foreach (var (layout, last) in asked)
-        {
-            if (frame - last.Frame > KeepFrames)
-            {
-                gone.Add(layout);
-            }
-        }
-
-        foreach (var layout in gone)
-        {
-            asked.Remove(layout);
-        }
+        ForgetOlder(asked, gone, static last => last.Frame, frame - KeepFrames);
+        ForgetOlder(glimpsed, stale, static last => last, frame - KeepFrames);
     }
 
     /// <summary>
     /// Whether the label's texture needs drawing for this look: not when it shows it already, nor
-    /// while the look changes frame after frame (a pulsing or fading label is drawn straight until
-    /// it settles, rather than into its texture every frame).
+    /// for a look glimpsed once while the label changes frame after frame (a fading label is drawn
+    /// straight rather than into a texture every frame). A look that comes back (a pulse takes
+    /// the same few dozen tints each time round) gets a texture of its own, as does one that settles.
     /// </summary>
     public bool NeedsRender(TextLayout layout, in Look look)
     {
@@ -85,8 +76,14 @@ internal sealed class OutlinedLabels : IDisposable
             return false;
         }
 
-        // Drawn into a texture when first seen, or once the same look was asked for two frames running.
-        return !seen || last.Look == look;
+        // Drawn into a texture when first seen, once the same look was asked for two frames running, or when it comes back.
+        if (!seen || last.Look == look || glimpsed.Remove(look))
+        {
+            return true;
+        }
+
+        glimpsed[look] = frame;
+        return false;
     }
 
     /// <summary>
@@ -195,10 +192,28 @@ internal sealed class OutlinedLabels : IDisposable
         }
     }
 
+    private static void ForgetOlder<TKey, TValue>(Dictionary<TKey, TValue> map, List<TKey> old, Func<TValue, long> lastAsked, long before)
+        where TKey : notnull
+    {
+        old.Clear();
+        foreach (var (key, value) in map)
+        {
+            if (lastAsked(value) < before)
+            {
+                old.Add(key);
+            }
+        }
+
+        foreach (var key in old)
+        {
+            map.Remove(key);
+        }
+    }
+
     private static int RoundUp(int pixels) => (pixels + SizeStep - 1) / SizeStep * SizeStep;
 
-    /// <summary>What the texture shows: the text, its pixel size, alignment and colours.</summary>
-    public readonly record struct Look(string Text, float WrapEm, float FontPixels, Engine.TextAlignment Alignment, Engine.Color Face, Engine.Color Outline, bool Bold);
+    /// <summary>What the texture shows: the text, its pixel size, alignment, the tints of its face and of its outline's copies (RGBA bytes).</summary>
+    public readonly record struct Look(string Text, float WrapEm, float FontPixels, Engine.TextAlignment Alignment, uint Face, uint Edge, bool Bold);
 
     private sealed class Entry
     {

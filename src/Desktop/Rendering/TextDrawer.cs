@@ -99,7 +99,7 @@ internal sealed class TextDrawer : IDisposable
         var at = outlinedLabels.BeginRender(look, block, margin);
         try
         {
-            DrawBlock(layout, at, block.X, fontPixels, alignment, look.Face, outline, bold, 0f, default);
+            DrawBlock(layout, at, block.X, fontPixels, alignment, colour, outline, bold, 0f, default);
         }
         finally
         {
@@ -109,8 +109,15 @@ internal sealed class TextDrawer : IDisposable
 
     public void Dispose() => outlinedLabels.Dispose();
 
+    /// <summary>The look by the tints the glyphs are drawn in: colours that round to the same bytes draw the same picture.</summary>
     private static OutlinedLabels.Look LookOf(TextLayout layout, float fontPixels, TextAlignment alignment, Engine.Color colour, Engine.Color outline, bool bold) =>
-        new(layout.Text, layout.WrapEm, fontPixels, alignment, colour, outline, bold);
+        new(layout.Text, layout.WrapEm, fontPixels, alignment, Packed(colour.ToRaylib()), Packed(EdgeTint(colour, outline, bold)), bold);
+
+    private static uint Packed(Raylib_cs.Color c) => (uint)((c.R << 24) | (c.G << 16) | (c.B << 8) | c.A);
+
+    /// <summary>The tint of each of the outline's copies behind a face of <paramref name="colour"/>.</summary>
+    private static Raylib_cs.Color EdgeTint(Engine.Color colour, Engine.Color outline, bool bold) =>
+        outline.WithAlpha(CopyAlpha(outline.A * colour.A, OutlineOffsets.Length * (bold ? 2 : 1))).ToRaylib();
 
     private static Vector2 BlockSize(TextLayout layout, float fontPixels)
     {
@@ -140,7 +147,7 @@ internal sealed class TextDrawer : IDisposable
     {
         var tint = colour.ToRaylib();
         var (stroke, embolden) = Widths(fontPixels, bold);
-        var edge = outline is { } o ? o.WithAlpha(CopyAlpha(o.A * colour.A, OutlineOffsets.Length * (bold ? 2 : 1))).ToRaylib() : default;
+        var edge = outline is { } o ? EdgeTint(colour, o, bold) : default;
         for (var line = 0; line < layout.LineCount; line++)
         {
             var x = topLeft.X + Offset(alignment, blockWidth, layout.LineWidthEm(line) * fontPixels);

@@ -103,6 +103,14 @@ public sealed class RendererTests(RaylibWindow window)
         renderer.SaveScreenshot(host.World, fromTexture, 540, 960);
         Assert.Equal(renders + 1, renderer.OutlinedLabelRenders);
 
+        // A look that comes back, as a pulse's tints do, gets its texture on its return: a colour of the same bytes is the same look.
+        probe.Label.Color = probe.Label.Color.WithAlpha(0.9f + 0.0004f);
+        renderer.DrawFrame(host.World, 540, 960);
+        Assert.Equal(renders + 2, renderer.OutlinedLabelRenders);
+        probe.Label.Color = probe.Label.Color.WithAlpha(1f);
+        renderer.DrawFrame(host.World, 540, 960);
+        Assert.Equal(renders + 2, renderer.OutlinedLabelRenders);
+
         using var a = new Picture(straight);
         using var b = new Picture(fromTexture);
         Assert.InRange(a.CountNear(120, 765, 420, 855, Color.Rgb(220, 40, 40)), 300, 15000);
