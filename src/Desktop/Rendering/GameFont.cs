@@ -83,10 +83,32 @@ public sealed unsafe class GameFont : IDisposable
             var info = Raylib.LoadFontData(data, file.Length, AtlasSize, wanted, codepoints.Length, FontType.Default);
             Rectangle* recs;
             var atlas = Raylib.GenImageFontAtlas(info, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+            CropToGlyphs(&atlas, recs, codepoints.Length);
             Raylib.ImageMipmaps(&atlas);
             return new Glyphs(codepoints, info, recs, atlas);
         }
     });
+
+    /// <summary>
+    /// Cuts off the rows below the last glyph (raylib packs them from the top into a power-of-two
+    /// atlas, and the game's glyphs fill little more than half of its rows), so less is made into mipmaps
+    /// and uploaded.
+    /// </summary>
+    private static void CropToGlyphs(Image* atlas, Rectangle* recs, int count)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        }
+
+        // Whole blocks of 32 rows, so the mipmaps' rows fall where the uncut atlas's would.
+        var height = Math.Min(atlas->Height, ((int)MathF.Ceiling(bottom) + GlyphPadding + 31) / 32 * 32);
+        if (height < atlas->Height)
+        {
+            Raylib.ImageCrop(atlas, new Rectangle(0f, 0f, atlas->Width, height));
+        }
+    }
 
     /// <summary>How far a character moves the pen, in atlas pixels (as raylib measures it); unknown characters draw as '?'.</summary>
     public float Advance(int codepoint) => advances.TryGetValue(codepoint, out var advance) ? advance : fallbackAdvance;

@@ -27,6 +27,7 @@ public sealed class FontAtlasTests(RaylibWindow window)
             if (glyph.Image.Width > 0)
             {
                 Assert.True(rec.Width > 0 && rec.Height > 0, $"U+{glyph.Value:X4} has no place in the atlas");
+                Assert.True(rec.X + rec.Width <= font.Font.Texture.Width && rec.Y + rec.Height <= font.Font.Texture.Height, $"U+{glyph.Value:X4} lies outside the atlas texture");
             }
         }
     }
