@@ -6,7 +6,8 @@ namespace Brevanto.Desktop.Storage;
 /// What stands at a path the game is about to open as one of its files. Only a regular file (or
 /// nothing yet) is safe to open: a named pipe blocks whoever opens it until something writes into it,
 /// and a device such as /dev/zero reads without end, so either would hang or exhaust the game.
-/// Checked through links, as opening follows them. Known on Linux (with statx, glibc 2.28 on); elsewhere every path counts as plain.
+/// Checked through links, as opening follows them. Known on Linux (through statx, glibc 2.28 on);
+/// elsewhere every path counts as plain.
 /// </summary>
 internal static partial class PlainFile
 {
