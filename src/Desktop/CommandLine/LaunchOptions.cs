@@ -61,7 +61,8 @@ public sealed record LaunchOptions(LaunchAction Action, bool? Fullscreen = null,
             }
         }
 
-        return help ? new LaunchOptions(LaunchAction.Help)
+        // The help's save folder is the one these options choose.
+        return help ? new LaunchOptions(LaunchAction.Help, DataDirectory: play.DataDirectory)
             : version ? new LaunchOptions(LaunchAction.Version)
             : play;
     }

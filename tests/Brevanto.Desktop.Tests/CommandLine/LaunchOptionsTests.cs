@@ -21,6 +21,8 @@ public class LaunchOptionsTests
         { ["--fullscreen", "--help"], new(LaunchAction.Help) },
         { ["--version"], new(LaunchAction.Version) },
         { ["--version", "--help"], new(LaunchAction.Help) },
+        // The help names the folder the game would keep its saves in with these options.
+        { ["--data-dir", "/tmp/saves", "--help"], new(LaunchAction.Help, DataDirectory: "/tmp/saves") },
         { ["--fullscreen", "--bogus"], new(LaunchAction.Misuse, Problem: "unknown option \"--bogus\"") },
         { ["--help", "-x"], new(LaunchAction.Misuse, Problem: "unknown option \"-x\"") },
         { ["--Fullscreen"], new(LaunchAction.Misuse, Problem: "unknown option \"--Fullscreen\"") },

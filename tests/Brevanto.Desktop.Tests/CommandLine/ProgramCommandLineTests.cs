@@ -10,6 +10,8 @@ public class ProgramCommandLineTests
     [InlineData(new[] { "--version" }, 0, "Brevanto 1.0.0", "")]
     [InlineData(new[] { "--help" }, 0, "Usage: Brevanto", "")]
     [InlineData(new[] { "--data-dir", "{saves}", "--help" }, 0, "Saves: {saves}\n", "")]
+    // The option, not the environment's folder, is where the saves would go; the help makes nothing there.
+    [InlineData(new[] { "--data-dir", "{saves}/chosen", "--help" }, 0, "Saves: {saves}/chosen\n", "")]
     [InlineData(new[] { "--bogus" }, 2, "", "Brevanto: unknown option \"--bogus\"\nUsage: Brevanto")]
     [InlineData(new[] { "--data-dir" }, 2, "", "Brevanto: --data-dir needs a folder")]
     // Playing needs a display: the options are read first, then the display is missing.
