@@ -15,10 +15,15 @@ public sealed unsafe class GameFont : IDisposable
     /// <summary>Atlas glyph size in pixels: large enough for big numbers, small enough that every glyph packs.</summary>
     public const int AtlasSize = 96;
 
+    /// <summary>How far the outline reaches in the atlas's pixels, for labels whose outline has its usual share of their size.</summary>
+    public const float OutlineRadius = AtlasSize * TextDrawer.OutlineShare;
+
     private const int GlyphPadding = 4;
     private readonly Dictionary<int, float> advances = new();
     private readonly float fallbackAdvance;
     private readonly bool ownsFont;
+    private readonly Task<(Image Atlas, IntPtr Recs)?>? outlineBuild;
+    private Font? outline;
     private bool disposed;
 
     /// <summary>Uploads prepared glyphs as the font's atlas texture (needs the window).</summary>
@@ -37,6 +42,7 @@ public sealed unsafe class GameFont : IDisposable
             Glyphs = prepared.Info,
         };
         Codepoints = prepared.Codepoints;
+        outlineBuild = prepared.Outline;
         ownsFont = true;
         fallbackAdvance = MeasureAdvances();
     }
@@ -72,6 +78,31 @@ public sealed unsafe class GameFont : IDisposable
 
     public int[] Codepoints { get; }
 
+    /// <summary>
+    /// The glyphs grown by <see cref="OutlineRadius"/> (<see cref="OutlineAtlas"/>), uploaded the first
+    /// time an outline is drawn; null for raylib's built-in font or if they could not be packed.
+    /// </summary>
+    public Font? Outline
+    {
+        get
+        {
+            if (outline is null && outlineBuild is { } build && build.GetAwaiter().GetResult() is { } grown && !disposed)
+            {
+                var texture = Raylib.LoadTextureFromImage(grown.Atlas);
+                Raylib.UnloadImage(grown.Atlas);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                outline = Font with
+                {
+                    GlyphPadding = OutlineAtlas.Padding(OutlineRadius),
+                    Texture = texture,
+                    Recs = (Rectangle*)grown.Recs,
+                };
+            }
+
+            return outline;
+        }
+    }
+
     /// <summary>Rasterises and packs every glyph of the font file, with the atlas's mipmaps, on a worker thread (no window needed).</summary>
     public static Task<Glyphs> Prepare(string path) => Task.Run(() =>
     {
@@ -81,11 +112,13 @@ public sealed unsafe class GameFont : IDisposable
         fixed (int* wanted = codepoints)
         {
             var info = Raylib.LoadFontData(data, file.Length, AtlasSize, wanted, codepoints.Length, FontType.Default);
+            var glyphs = (IntPtr)info;
+            var outline = Task.Run(() => OutlineAtlas.Build((GlyphInfo*)glyphs, codepoints.Length, OutlineRadius));
             Rectangle* recs;
             var atlas = Raylib.GenImageFontAtlas(info, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
-            CropToGlyphs(&atlas, recs, codepoints.Length);
+            CropToGlyphs(&atlas, recs, codepoints.Length, GlyphPadding);
             Raylib.ImageMipmaps(&atlas);
-            return new Glyphs(codepoints, info, recs, atlas);
+            return new Glyphs(codepoints, info, recs, atlas, outline);
         }
     });
 
@@ -94,7 +127,7 @@ public sealed unsafe class GameFont : IDisposable
     /// atlas, and the game's glyphs fill little more than half of its rows), so less is made into mipmaps
     /// and uploaded.
     /// </summary>
-    private static void CropToGlyphs(Image* atlas, Rectangle* recs, int count)
+    internal static void CropToGlyphs(Image* atlas, Rectangle* recs, int count, int padding)
     {
         var bottom = 0f;
         for (var i = 0; i < count; i++)
@@ -103,7 +136,7 @@ public sealed unsafe class GameFont : IDisposable
         }
 
         // Whole blocks of 32 rows, so the mipmaps' rows fall where the uncut atlas's would.
-        var height = Math.Min(atlas->Height, ((int)MathF.Ceiling(bottom) + GlyphPadding + 31) / 32 * 32);
+        var height = Math.Min(atlas->Height, ((int)MathF.Ceiling(bottom) + padding + 31) / 32 * 32);
         if (height < atlas->Height)
         {
             Raylib.ImageCrop(atlas, new Rectangle(0f, 0f, atlas->Width, height));
@@ -121,6 +154,18 @@ public sealed unsafe class GameFont : IDisposable
         }
 
         disposed = true;
+        if (outline is { } grown)
+        {
+            // Its glyph records are the font's own, let go with it.
+            Raylib.UnloadTexture(grown.Texture);
+            Raylib.MemFree(grown.Recs);
+        }
+        else if (outlineBuild?.GetAwaiter().GetResult() is { } unused)
+        {
+            Raylib.UnloadImage(unused.Atlas);
+            Raylib.MemFree((void*)unused.Recs);
+        }
+
         if (ownsFont)
         {
             Raylib.UnloadFont(Font);
@@ -141,7 +186,7 @@ public sealed unsafe class GameFont : IDisposable
     }
 
     /// <summary>A font's glyphs rasterised and packed into an atlas image, waiting for upload.</summary>
-    public sealed class Glyphs(int[] codepoints, GlyphInfo* info, Rectangle* recs, Image atlas)
+    public sealed class Glyphs(int[] codepoints, GlyphInfo* info, Rectangle* recs, Image atlas, Task<(Image Atlas, IntPtr Recs)?> outline)
     {
         public int[] Codepoints { get; } = codepoints;
 
@@ -150,5 +195,7 @@ public sealed unsafe class GameFont : IDisposable
         internal Rectangle* Recs { get; } = recs;
 
         internal Image Atlas { get; } = atlas;
+
+        internal Task<(Image Atlas, IntPtr Recs)?> Outline { get; } = outline;
     }
 }

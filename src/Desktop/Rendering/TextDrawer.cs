@@ -12,6 +12,9 @@ namespace Brevanto.Desktop.Rendering;
 /// </summary>
 internal sealed class TextDrawer : IDisposable
 {
+    /// <summary>The outline's width as a share of the font's size (at least a pixel).</summary>
+    public const float OutlineShare = 0.06f;
+
     /// <summary>
     /// Directions of the outline's copies, evenly round a circle: with fewer than sixteen the gaps
     /// between copies show as beads along a thick outline's edge.
@@ -110,14 +113,23 @@ internal sealed class TextDrawer : IDisposable
     public void Dispose() => outlinedLabels.Dispose();
 
     /// <summary>The look by the tints the glyphs are drawn in: colours that round to the same bytes draw the same picture.</summary>
-    private static OutlinedLabels.Look LookOf(TextLayout layout, float fontPixels, TextAlignment alignment, Engine.Color colour, Engine.Color outline, bool bold) =>
-        new(layout.Text, layout.WrapEm, fontPixels, alignment, Packed(colour.ToRaylib()), Packed(EdgeTint(colour, outline, bold)), bold);
+    private OutlinedLabels.Look LookOf(TextLayout layout, float fontPixels, TextAlignment alignment, Engine.Color colour, Engine.Color outline, bool bold) =>
+        new(layout.Text, layout.WrapEm, fontPixels, alignment, Packed(colour.ToRaylib()), Packed(EdgeTint(colour, outline, bold, GrownFor(fontPixels) is not null)), bold);
 
     private static uint Packed(Raylib_cs.Color c) => (uint)((c.R << 24) | (c.G << 16) | (c.B << 8) | c.A);
 
-    /// <summary>The tint of each of the outline's copies behind a face of <paramref name="colour"/>.</summary>
-    private static Raylib_cs.Color EdgeTint(Engine.Color colour, Engine.Color outline, bool bold) =>
-        outline.WithAlpha(CopyAlpha(outline.A * colour.A, OutlineOffsets.Length * (bold ? 2 : 1))).ToRaylib();
+    /// <summary>
+    /// The tint of each of the outline's copies behind a face of <paramref name="colour"/>; a copy of
+    /// grown glyphs stands for the few offset copies that overlapped beyond the face.
+    /// </summary>
+    private static Raylib_cs.Color EdgeTint(Engine.Color colour, Engine.Color outline, bool bold, bool grown) =>
+        outline.WithAlpha(CopyAlpha(outline.A * colour.A, OutlineOffsets.Length / (grown ? OutlineAtlas.RimCopies : 1) * (bold ? 2 : 1))).ToRaylib();
+
+    /// <summary>
+    /// The font of grown glyphs when the outline at this size has its usual share of it (one copy of
+    /// them is the whole outline); null where the outline is a pixel wider than its share, drawn as copies.
+    /// </summary>
+    private Font? GrownFor(float fontPixels) => fontPixels * OutlineShare >= 1f ? font.Outline : null;
 
     private static Vector2 BlockSize(TextLayout layout, float fontPixels)
     {
@@ -139,7 +151,7 @@ internal sealed class TextDrawer : IDisposable
 
     /// <summary>The outline's reach and a bold face's extra width, in pixels.</summary>
     private static (float Stroke, float Embolden) Widths(float fontPixels, bool bold) =>
-        (MathF.Max(1f, fontPixels * 0.06f), bold ? MathF.Max(1f, fontPixels * 0.035f) : 0f);
+        (MathF.Max(1f, fontPixels * OutlineShare), bold ? MathF.Max(1f, fontPixels * 0.035f) : 0f);
 
     /// <summary>The lines of a block whose top-left is <paramref name="topLeft"/>, each aligned within the block's width.</summary>
     private void DrawBlock(TextLayout layout, Vector2 topLeft, float blockWidth, float fontPixels, TextAlignment alignment,
@@ -147,7 +159,8 @@ internal sealed class TextDrawer : IDisposable
     {
         var tint = colour.ToRaylib();
         var (stroke, embolden) = Widths(fontPixels, bold);
-        var edge = outline is { } o ? EdgeTint(colour, o, bold) : default;
+        var grown = outline is null ? null : GrownFor(fontPixels);
+        var edge = outline is { } o ? EdgeTint(colour, o, bold, grown is not null) : default;
         for (var line = 0; line < layout.LineCount; line++)
         {
             var x = topLeft.X + Offset(alignment, blockWidth, layout.LineWidthEm(line) * fontPixels);
@@ -157,23 +170,19 @@ internal sealed class TextDrawer : IDisposable
                 at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
             }
 
-            if (outline is not null)
+            if (grown is { } outlineFont)
+            {
+                DrawFace(layout, line, at, outlineFont, fontPixels, embolden, edge, rotation, pivot);
+            }
+            else if (outline is not null)
             {
                 foreach (var offset in OutlineOffsets)
                 {
-                    DrawLine(layout, line, at + (offset * stroke), fontPixels, edge, rotation, pivot);
-                    if (embolden > 0f)
-                    {
-                        DrawLine(layout, line, at + (offset * stroke) + new Vector2(embolden, 0f), fontPixels, edge, rotation, pivot);
-                    }
+                    DrawFace(layout, line, at + (offset * stroke), font.Font, fontPixels, embolden, edge, rotation, pivot);
                 }
             }
 
-            DrawLine(layout, line, at, fontPixels, tint, rotation, pivot);
-            if (embolden > 0f)
-            {
-                DrawLine(layout, line, at + new Vector2(embolden, 0f), fontPixels, tint, rotation, pivot);
-            }
+            DrawFace(layout, line, at, font.Font, fontPixels, embolden, tint, rotation, pivot);
         }
     }
 
@@ -185,7 +194,17 @@ internal sealed class TextDrawer : IDisposable
     private static float CopyAlpha(float alpha, int copies) =>
         alpha >= 1f ? 1f : alpha <= 0f ? 0f : 1f - MathF.Pow(1f - alpha, 1f / copies);
 
-    private unsafe void DrawLine(TextLayout layout, int line, Vector2 at, float fontPixels, Raylib_cs.Color tint, float rotation, Vector2 pivot)
+    /// <summary>A line of glyphs from <paramref name="glyphs"/>; bold draws it again <paramref name="embolden"/> pixels to the right.</summary>
+    private static void DrawFace(TextLayout layout, int line, Vector2 at, Font glyphs, float fontPixels, float embolden, Raylib_cs.Color tint, float rotation, Vector2 pivot)
+    {
+        DrawLine(layout, line, at, glyphs, fontPixels, tint, rotation, pivot);
+        if (embolden > 0f)
+        {
+            DrawLine(layout, line, at + new Vector2(embolden, 0f), glyphs, fontPixels, tint, rotation, pivot);
+        }
+    }
+
+    private static unsafe void DrawLine(TextLayout layout, int line, Vector2 at, Font glyphs, float fontPixels, Raylib_cs.Color tint, float rotation, Vector2 pivot)
     {
         fixed (byte* bytes = layout.Bytes)
         {
@@ -193,11 +212,11 @@ internal sealed class TextDrawer : IDisposable
             DrawCalls.Count();
             if (rotation == 0f)
             {
-                Raylib.DrawTextEx(font.Font, text, at, fontPixels, 0f, tint);
+                Raylib.DrawTextEx(glyphs, text, at, fontPixels, 0f, tint);
             }
             else
             {
-                Raylib.DrawTextPro(font.Font, text, pivot, pivot - at, -rotation, fontPixels, 0f, tint);
+                Raylib.DrawTextPro(glyphs, text, pivot, pivot - at, -rotation, fontPixels, 0f, tint);
             }
         }
     }

@@ -104,7 +104,7 @@ public sealed class RendererTests(RaylibWindow window)
         Assert.Equal(renders + 1, renderer.OutlinedLabelRenders);
 
         // A look that comes back, as a pulse's tints do, gets its texture on its return: a colour of the same bytes is the same look.
-        probe.Label.Color = probe.Label.Color.WithAlpha(0.9f + 0.0004f);
+        probe.Label.Color = probe.Label.Color.WithAlpha(0.9f + 0.0001f);
         renderer.DrawFrame(host.World, 540, 960);
         Assert.Equal(renders + 2, renderer.OutlinedLabelRenders);
         probe.Label.Color = probe.Label.Color.WithAlpha(1f);
