@@ -40,7 +40,7 @@ if $native; then
   # Native where it compiles cleanly (a trim warning fails it); ReadyToRun otherwise, said in one line.
   program="$stage/program"
   log="$out/$name.native.log"
-  if dotnet publish "${publish[@]}" -p:BrevantoNative=true -o "$program" >"$log" 2>&1; then
+  if dotnet publish "${publish[@]}" -p:PublishAot=true -o "$program" >"$log" 2>&1; then
     rm -f "$log"
   else
     grep -E ' (error|warning) ' "$log" | sed 's/ \[.*\]$//' | sort -u >&2 || true

@@ -15,8 +15,8 @@ namespace Brevanto.Bench;
 /// drawn frame, and reloads of the scene "game" as drawn, counting the pictures rasterised, the font
 /// and the sounds loaded across them (with a sound device, e.g. a PulseAudio null sink, the sounds
 /// are counted too); <c>desktop startup</c> launches the game as the README's play command builds
-/// it (the program that command runs, without `dotnet run` itself; further arguments go to its build,
-/// e.g. -p:BrevantoNativePlay=false) and a bare Raylib-cs program opening the same window, in turns,
+/// it (the program that command runs, without `dotnet run` itself; further arguments go to its build)
+/// and a bare Raylib-cs program opening the same window, in turns,
 /// and compares the time each takes from its start to its first drawn frame; <c>desktop soak [minutes]</c> plays that long
 /// (game time, drawn, the limiter off) with a reload every minute, counting the collections;
 /// <c>desktop allocations [minutes]</c> plays one run that long and says what it allocates.
@@ -142,8 +142,7 @@ public static class DesktopStartupAndFrameRate
 
     /// <summary>
     /// Builds the game as the README's play command does and returns the program that command then
-    /// runs (the native build, or the ReadyToRun one where there is none), without `dotnet run`
-    /// itself; <paramref name="buildOptions"/> go to both (e.g. -p:BrevantoNativePlay=false).
+    /// runs, without `dotnet run` itself; <paramref name="buildOptions"/> go to both.
     /// </summary>
     private static string? PlayedProgram(string project, string[] buildOptions)
     {
@@ -153,7 +152,7 @@ public static class DesktopStartupAndFrameRate
             return null;
         }
 
-        // Its last line; a warning line before it says why there is no native build.
+        // Its last line; any warning lines before it are shown.
         var lines = command.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         foreach (var warning in lines[..^1])
         {
