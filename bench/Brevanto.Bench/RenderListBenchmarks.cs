@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Brevanto.Engine;
+using Brevanto.Engine.Testing;
 
 namespace Brevanto.Bench;
 

@@ -1,4 +1,5 @@
 using Brevanto.Engine;
+using Brevanto.Engine.Testing;
 using Brevanto.Game.Scenes;
 
 namespace Brevanto.Game;

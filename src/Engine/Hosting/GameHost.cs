@@ -10,7 +10,6 @@ public sealed class GameHost
     private readonly string startScene;
     private readonly RecordingLog log;
     private readonly List<IFrameService> frameServices = new();
-    private readonly ManualClock? manualClock;
 
     public GameHost(EngineServices services, IKeyValueStore store, SceneRegistry scenes, string startScene, RecordingLog log)
     {
@@ -19,8 +18,8 @@ public sealed class GameHost
         Services = services;
         Store = store;
         World = new World(services, store, scenes);
-        manualClock = services.Clock as ManualClock;
-        foreach (var candidate in new object?[] { services.Ads, services.Notifications, services.UrlOpener })
+        // The clock first: whatever the other services do this frame happens at this frame's time.
+        foreach (var candidate in new object?[] { services.Clock, services.Ads, services.Notifications, services.UrlOpener })
         {
             if (candidate is IFrameService s)
             {
@@ -43,11 +42,8 @@ public sealed class GameHost
 
     public double GameTime => World.Time.GameTime;
 
-    /// <summary>The local clock. Headless it starts at <c>HostOptions.Now</c>, advances with game time, and tests may move it with <see cref="ManualClock.Advance"/>.</summary>
+    /// <summary>The local clock. A clock that is also an <see cref="IFrameService"/> is told each frame's time, as every such service is.</summary>
     public IClock Clock => Services.Clock;
-
-    /// <summary>The headless clock, when the host has one (null with the system clock).</summary>
-    public ManualClock? ManualClock => manualClock;
 
     /// <summary>Draws each frame before the store commits; the desktop sets its renderer here.</summary>
     public IFrameDrawer? Drawer { get; set; }
@@ -90,7 +86,6 @@ public sealed class GameHost
         time.DeltaTime = dt;
         time.GameTime += dt;
         time.FrameCount++;
-        manualClock?.Advance(TimeSpan.FromSeconds(dt));
 
         World.Input.Take(input);
         foreach (var service in frameServices)

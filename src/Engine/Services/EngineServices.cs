@@ -23,21 +23,4 @@ public sealed record EngineServices
 
     /// <summary>Null where the platform has no Android classes (the desktop).</summary>
     public IAndroidBridge? AndroidBridge { get; init; }
-
-    /// <summary>
-    /// Every service as its recording fake (a clock that moves only when told, a seeded random
-    /// source, scripted ads): a headless game for tests, the bot and benchmarks. Replace any one
-    /// with <c>with { … }</c>.
-    /// </summary>
-    public static EngineServices Recording(IGameLog log, DateTime now, int seed = 0) => new()
-    {
-        Clock = new ManualClock(now),
-        Random = new SeededRandom(seed),
-        UrlOpener = new RecordingUrlOpener(),
-        Log = log,
-        FrameRate = new FrameRateSetting(),
-        Ads = new ScriptedAdMediation(),
-        Analytics = new Analytics(new RecordingAnalyticsSink(), new RecordingAnalyticsSink()),
-        Notifications = new RecordingNotificationService(),
-    };
 }

@@ -83,7 +83,7 @@ public class GiftTests
 
             Assert.Equal(expected, game.Store.GetInt("money"));
             Assert.Equal(1, game.Store.GetInt("takenGift" + day));
-            game.Host.ManualClock!.Advance(TimeSpan.FromHours(24));
+            game.Host.ManualClock().Advance(TimeSpan.FromHours(24));
         }
 
         game.OpenGifts();

@@ -12,7 +12,7 @@ public class ReminderTests
         StepUntilRescheduled(game);
         Assert.Equal(2, game.Notifications.Pending.Count);
 
-        game.Host.ManualClock!.Advance(TimeSpan.FromHours(1));
+        game.Host.ManualClock().Advance(TimeSpan.FromHours(1));
         game.Host.World.LoadScene(GameScene.Name);
         StepUntilRescheduled(game);
         var secondStart = game.Host.Clock.Now;

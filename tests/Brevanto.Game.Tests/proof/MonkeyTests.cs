@@ -36,7 +36,7 @@ public sealed class MonkeyTests
             var stall = roll == 989;
             if (roll == 988)
             {
-                game.Host.ManualClock!.Advance(TimeSpan.FromHours(random.Next(1, 50)));
+                game.Host.ManualClock().Advance(TimeSpan.FromHours(random.Next(1, 50)));
             }
 
             game.Host.Step(new FrameInput(

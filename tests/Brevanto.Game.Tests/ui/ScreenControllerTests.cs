@@ -129,11 +129,11 @@ public class ScreenControllerTests
         var text = game.Screen().giftNotify.GetChild(2);
         Assert.Equal("24h", text.Label().Text);
 
-        game.Host.ManualClock!.Advance(TimeSpan.FromHours(5));
+        game.Host.ManualClock().Advance(TimeSpan.FromHours(5));
         game.Step();
         Assert.Equal("19h", text.Label().Text);
 
-        game.Host.ManualClock.Advance(TimeSpan.FromHours(19));
+        game.Host.ManualClock().Advance(TimeSpan.FromHours(19));
         game.Step();
         Assert.Equal("FREE", text.Label().Text);
         var clips = game.Screen().giftNotify.Clips();

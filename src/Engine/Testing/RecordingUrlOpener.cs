@@ -1,4 +1,4 @@
-namespace Brevanto.Engine;
+namespace Brevanto.Engine.Testing;
 
 /// <summary>A browser for tests: keeps the addresses it was asked to open.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener

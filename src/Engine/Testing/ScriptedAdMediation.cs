@@ -1,4 +1,4 @@
-namespace Brevanto.Engine;
+namespace Brevanto.Engine.Testing;
 
 /// <summary>
 /// An ad service for tests and headless play: videos become ready when loaded (or when a test says so),

@@ -1,4 +1,4 @@
-namespace Brevanto.Engine;
+namespace Brevanto.Engine.Testing;
 
 /// <summary>An analytics service for tests: keeps the names it received.</summary>
 public sealed class RecordingAnalyticsSink : IAnalyticsSink

@@ -1,4 +1,4 @@
-namespace Brevanto.Engine;
+namespace Brevanto.Engine.Testing;
 
 /// <summary>An Android bridge for tests: every call is recorded; results come from <see cref="Results"/>.</summary>
 public sealed class RecordingAndroidBridge : IAndroidBridge, IAndroidClass

@@ -1,4 +1,4 @@
-namespace Brevanto.Engine;
+namespace Brevanto.Engine.Testing;
 
 /// <summary>A notification service for tests: keeps the channels and the pending notifications.</summary>
 public sealed class RecordingNotificationService : INotificationService
