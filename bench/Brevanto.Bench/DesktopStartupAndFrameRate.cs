@@ -180,7 +180,8 @@ public static class DesktopStartupAndFrameRate
     /// <summary>Starts a program, waits for its "first frame drawn N ms" line and ends it; the game's saves go in their own folder.</summary>
     private static double FirstFrame(string program, DirectoryInfo? saves)
     {
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        // The game's debug lines, its first-frame line among them, reach the terminal only when asked for.
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, Environment = { ["BREVANTO_VERBOSE"] = "1" } };
         if (saves is not null)
         {
             start.Environment["BREVANTO_DATA_DIR"] = saves.FullName;

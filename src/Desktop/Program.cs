@@ -48,6 +48,8 @@ internal static class Program
             return 1;
         }
 
+        // Only the copy that owns the saves starts a new log (a second copy would move the first one's aside).
+        using var logFile = OpenLog(console);
         ExitSignals.Listen();
         // The saves are read, the game put together and its first frame's pictures rasterised while the window opens.
         var log = new RecordingLog(console);
@@ -77,6 +79,24 @@ internal static class Program
             game.Run();
             return 0;
         }
+    }
+
+    private static LogFile? OpenLog(ConsoleGameLog console)
+    {
+        var folder = LogFolder.Resolve(LogFolder.ProcessEnvironment, DataDirectory.CurrentPlatform);
+        string? problem = null;
+        var file = folder is null ? null : LogFile.Open(folder, out problem);
+        if (file is not null)
+        {
+            console.KeepIn(file);
+        }
+        else
+        {
+            // Playing without a log is no problem of the player's: only a developer's terminal hears of it.
+            console.Debug(problem ?? "Brevanto keeps no log this time (no home folder is known).");
+        }
+
+        return file;
     }
 
     private static string Version =>

@@ -6,7 +6,9 @@ namespace Brevanto.Desktop.Tests.Startup;
 /// <summary>
 /// The built game (Brevanto.dll beside the tests) started as a separate process the way a player
 /// starts it, with a chosen environment and optionally through a wrapper command (setpriv, a shell
-/// that closes standard output); its output lines are collected as they come.
+/// that closes standard output); its output lines are collected as they come. The game's debug lines
+/// ("After: 60", "first frame drawn ...") come on standard output as a developer asks for them, unless
+/// the environment given removes <see cref="Desktop.Services.ConsoleGameLog.VerboseVariable"/>.
 /// </summary>
 internal sealed partial class GameProcess : IDisposable
 {
@@ -34,6 +36,7 @@ internal sealed partial class GameProcess : IDisposable
             info.ArgumentList.Add(argument);
         }
 
+        info.Environment[Desktop.Services.ConsoleGameLog.VerboseVariable] = "1";
         foreach (var (name, value) in environment)
         {
             if (value is null)
