@@ -185,6 +185,7 @@ public static class DesktopStartupAndFrameRate
         if (saves is not null)
         {
             start.Environment["BREVANTO_DATA_DIR"] = saves.FullName;
+            start.Environment["XDG_STATE_HOME"] = saves.FullName;
         }
 
         using var process = Process.Start(start)!;

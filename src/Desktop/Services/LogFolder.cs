@@ -6,8 +6,7 @@ namespace Brevanto.Desktop.Services;
 /// Where the game keeps its log: each platform's folder for a program's state and logs,
 /// <c>$XDG_STATE_HOME/brevanto</c> (only when it is an absolute path, as XDG asks) else
 /// <c>~/.local/state/brevanto</c> on Linux, <c>%LOCALAPPDATA%\Brevanto</c> on Windows and
-/// <c>~/Library/Logs/Brevanto</c> on macOS. A save folder chosen by hand (<c>--data-dir</c>,
-/// <c>$BREVANTO_DATA_DIR</c>) holds the log too, so such a copy of the game writes nothing anywhere else.
+/// <c>~/Library/Logs/Brevanto</c> on macOS, wherever the saves are (a save folder holds the saves alone).
 /// </summary>
 public static class LogFolder
 {
@@ -17,11 +16,6 @@ public static class LogFolder
     public static string? Resolve(Func<string, string?> environment, DataPlatform platform)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        if (environment(DataDirectory.OverrideVariable) is { Length: > 0 } chosen)
-        {
-            return Path.GetFullPath(chosen);
-        }
-
         return platform switch
         {
             DataPlatform.Windows => environment("LOCALAPPDATA") is { Length: > 0 } local ? local.TrimEnd('\\', '/') + "\\" + DataDirectory.TitledFolderName : null,

@@ -19,13 +19,13 @@ public sealed class LogFileTests : IDisposable
     [InlineData(null, "/state", "/home/ann", DataPlatform.Xdg, "/state/brevanto")]
     [InlineData(null, "relative/state", "/home/ann", DataPlatform.Xdg, "/home/ann/.local/state/brevanto")]
     [InlineData(null, "", "/home/ann", DataPlatform.Xdg, "/home/ann/.local/state/brevanto")]
-    [InlineData("/tmp/saves", "/state", "/home/ann", DataPlatform.Xdg, "/tmp/saves")]
+    [InlineData("/tmp/saves", "/state", "/home/ann", DataPlatform.Xdg, "/state/brevanto")]
     [InlineData(null, "/state", "/Users/ann", DataPlatform.MacOS, "/Users/ann/Library/Logs/Brevanto")]
     [InlineData(null, "/state", null, DataPlatform.Windows, @"C:\Users\ann\AppData\Local\Brevanto")]
-    [InlineData("/tmp/saves", null, null, DataPlatform.Windows, "/tmp/saves")]
+    [InlineData("/tmp/saves", null, null, DataPlatform.Windows, @"C:\Users\ann\AppData\Local\Brevanto")]
     [InlineData(null, null, null, DataPlatform.Xdg, null)]
     [InlineData(null, null, null, DataPlatform.MacOS, null)]
-    public void Each_platform_keeps_the_log_in_its_folder_for_logs_and_a_chosen_save_folder_holds_it_too(string? dataDir, string? stateHome, string? home, DataPlatform platform, string? expected)
+    public void Each_platform_keeps_the_log_in_its_folder_for_logs_wherever_the_saves_are(string? dataDir, string? stateHome, string? home, DataPlatform platform, string? expected)
     {
         var environment = new Dictionary<string, string?>
         {
@@ -137,9 +137,8 @@ public sealed class LogFileTests : IDisposable
         var environment = new Dictionary<string, string?>
         {
             [ConsoleGameLog.VerboseVariable] = null,
-            [DataDirectory.OverrideVariable] = null,
             ["HOME"] = folder.Path,
-            [DataDirectory.XdgDataHomeVariable] = folder.File("data"),
+            [DataDirectory.OverrideVariable] = folder.File("saves"),
             [LogFolder.XdgStateHomeVariable] = state,
         };
         for (var start = 0; start < 2; start++)
@@ -164,6 +163,8 @@ public sealed class LogFileTests : IDisposable
         }
 
         Assert.False(File.Exists(LogFile.Numbered(logs, 2)));
-        Assert.True(File.Exists(Path.Combine(folder.Path, "data", "brevanto", SqliteKeyValueStore.FileName)));
+        // The save folder holds the saves alone.
+        Assert.DoesNotContain(Directory.GetFiles(folder.File("saves")), f => f.EndsWith(".log", StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(folder.File("saves"), SqliteKeyValueStore.FileName)));
     }
 }

@@ -8,13 +8,16 @@ namespace Brevanto.Desktop.Tests.Startup;
 /// starts it, with a chosen environment and optionally through a wrapper command (setpriv, a shell
 /// that closes standard output); its output lines are collected as they come. The game's debug lines
 /// ("After: 60", "first frame drawn ...") come on standard output as a developer asks for them, unless
-/// the environment given removes <see cref="Desktop.Services.ConsoleGameLog.VerboseVariable"/>.
+/// the environment given removes <see cref="Desktop.Services.ConsoleGameLog.VerboseVariable"/>. Its log
+/// goes to a state folder of its own, removed with it, unless the environment names one.
 /// </summary>
 internal sealed partial class GameProcess : IDisposable
 {
     private readonly Process process;
     private readonly List<string> output = new();
     private readonly List<string> errors = new();
+
+    private readonly TempDirectory state = new();
 
     private GameProcess(Process process) => this.process = process;
 
@@ -51,6 +54,11 @@ internal sealed partial class GameProcess : IDisposable
 
         var process = new Process { StartInfo = info };
         var game = new GameProcess(process);
+        if (!environment.ContainsKey(Desktop.Services.LogFolder.XdgStateHomeVariable))
+        {
+            info.Environment[Desktop.Services.LogFolder.XdgStateHomeVariable] = game.state.Path;
+        }
+
         process.OutputDataReceived += (_, e) => Add(game.output, e.Data);
         process.ErrorDataReceived += (_, e) => Add(game.errors, e.Data);
         process.Start();
@@ -107,6 +115,7 @@ internal sealed partial class GameProcess : IDisposable
         }
 
         process.Dispose();
+        state.Dispose();
     }
 
     private bool WaitFor(Func<bool> written, TimeSpan limit)
