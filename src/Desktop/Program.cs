@@ -1,4 +1,3 @@
-using System.Reflection;
 using Brevanto.Desktop.CommandLine;
 using Brevanto.Desktop.Rendering;
 using Brevanto.Desktop.Services;
@@ -99,8 +98,7 @@ internal static class Program
         return file;
     }
 
-    private static string Version =>
-        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+    private static string Version => BuildSettings.Version;
 
     private static string SavesFolder()
     {

@@ -293,7 +293,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         }
     }
 
-    private static SqliteConnection Connect(string filePath, SqliteOpenMode mode, TimeSpan busyTimeout) => new(new SqliteConnectionStringBuilder
+    private static SqliteConnection Connect(string filePath, SqliteOpenMode mode, TimeSpan busyTimeout) => SqliteLibrary.Connect(new SqliteConnectionStringBuilder
     {
         DataSource = filePath,
         Mode = mode,
@@ -310,7 +310,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 
     private static SqliteKeyValueStore InMemory(string filePath, IGameLog log, List<KeyValuePair<string, StoreValue>> shown)
     {
-        var connection = new SqliteConnection("Data Source=:memory:");
+        var connection = SqliteLibrary.Connect("Data Source=:memory:");
         connection.Open();
         StoreFileReader.Read(connection, filePath, log, readOnly: false);
         return new SqliteKeyValueStore(connection, filePath, isMemoryOnly: true, log, shown);

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Brevanto.Desktop.Ads;
 using Brevanto.Desktop.Services;
 using Brevanto.Desktop.Storage;
@@ -64,10 +63,6 @@ public sealed class DesktopHost : IDisposable
         store.Dispose();
     }
 
-    /// <summary>The web hosts and store identifier are build settings, kept in the assembly's metadata.</summary>
-    private static WebAddresses ReadWebAddresses()
-    {
-        var metadata = typeof(DesktopHost).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().ToDictionary(a => a.Key, a => a.Value ?? "");
-        return new WebAddresses(metadata["BrevantoWebHost"], metadata["BrevantoStoreHost"], metadata["BrevantoAppId"]);
-    }
+    /// <summary>The web hosts and store identifier are build settings.</summary>
+    private static WebAddresses ReadWebAddresses() => new(BuildSettings.WebHost, BuildSettings.StoreHost, BuildSettings.AppId);
 }

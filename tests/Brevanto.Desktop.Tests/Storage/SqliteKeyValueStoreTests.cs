@@ -441,7 +441,7 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
 
     private void RunSql(string sql)
     {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StoreFile, Pooling = false }.ToString());
+        using var connection = SqliteLibrary.Connect(new SqliteConnectionStringBuilder { DataSource = StoreFile, Pooling = false }.ToString());
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = sql;
