@@ -1,13 +1,14 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-// Opens the window the game opens, draws one frame and says how long that took from the process's start.
+// Opens the window the game opens, draws one frame and says how long that took from its first line, on
+// the same clock the game starts first thing in its Main.
+var clock = Stopwatch.StartNew();
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 Raylib.InitWindow(540, 960, "Brevanto");
 Raylib.BeginDrawing();
 Raylib.ClearBackground(Color.RayWhite);
 Raylib.EndDrawing();
-var startup = DateTime.Now - Process.GetCurrentProcess().StartTime;
-Console.WriteLine($"first frame drawn {startup.TotalMilliseconds:0} ms after start, at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()}");
+Console.WriteLine($"first frame drawn {clock.Elapsed.TotalMilliseconds:0} ms after start, at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()}");
 Raylib.CloseWindow();

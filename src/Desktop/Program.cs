@@ -12,6 +12,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        LaunchClock.Start();
         var launch = LaunchOptions.Parse(args);
         if (launch.DataDirectory is { } chosen)
         {

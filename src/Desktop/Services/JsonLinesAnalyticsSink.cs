@@ -41,13 +41,8 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
 
         try
         {
-            if (file is null && PlainFile.Problem(FilePath) is { } what)
-            {
-                // Opening a pipe for writing would block the game until something reads it.
-                throw new IOException($"it is {what}, not a file");
-            }
-
-            file ??= new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            // Never through a link planted at its name, nor into a pipe that would block the game.
+            file ??= SafeFile.OpenAppend(FilePath);
             line.ResetWrittenCount();
             using (var json = new Utf8JsonWriter(line))
             {

@@ -4,11 +4,15 @@ namespace Brevanto.Desktop.Startup;
 
 /// <summary>
 /// Finds and creates the save folder before anything else touches it. A folder that cannot be had
-/// (the path names a file, sits on a read-only disk, is too long, or no home folder is known) is one
-/// line saying so and what to do; the game then plays without saving.
+/// (the path names a file or a broken link, sits on a read-only disk, is too long, is not valid UTF-8,
+/// belongs to another user or lets others write in it, or no home folder is known) is one line saying
+/// so and what to do; the game then plays without saving.
 /// </summary>
 internal static class SaveFolder
 {
+    /// <summary>What the runtime puts for bytes of a name that are not UTF-8: two such names would read as one folder.</summary>
+    private const char NotUtf8 = '\uFFFD';
+
     /// <summary>The save folder, or null with <paramref name="problem"/> as one line.</summary>
     public static string? Find(Func<string, string?> environment, DataPlatform platform, out string? problem)
     {
@@ -24,22 +28,59 @@ internal static class SaveFolder
             return null;
         }
 
+        string? why;
         try
         {
-            Directory.CreateDirectory(path);
-            return path;
+            why = path.Contains(NotUtf8, StringComparison.Ordinal) ? "its name is not valid UTF-8" : LinkProblem(path) ?? PrivateFolder.Make(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            var why = e switch
+            why = e switch
             {
                 PathTooLongException => "the path is too long",
                 _ when File.Exists(path) => "it is a file, not a folder",
                 UnauthorizedAccessException => "permission denied",
                 _ => e.Message,
             };
-            problem = $"Brevanto cannot keep its saves in {path} ({why}); this session's progress is not saved. Choose a folder with --data-dir or {DataDirectory.OverrideVariable}.";
-            return null;
         }
+
+        if (why is null)
+        {
+            return path;
+        }
+
+        problem = $"Brevanto cannot keep its saves in {path} ({why}); this session's progress is not saved. Choose a folder with --data-dir or {DataDirectory.OverrideVariable}.";
+        return null;
+    }
+
+    /// <summary>Why a link at <paramref name="path"/> (or at a folder above it) leads to no folder; null when it does, or there is none.</summary>
+    private static string? LinkProblem(string path)
+    {
+        for (var folder = path; !string.IsNullOrEmpty(folder); folder = Path.GetDirectoryName(folder))
+        {
+            var entry = new DirectoryInfo(folder);
+            if (entry.LinkTarget is not { } target)
+            {
+                continue;
+            }
+
+            FileSystemInfo? end;
+            try
+            {
+                end = entry.ResolveLinkTarget(returnFinalTarget: true);
+            }
+            catch (IOException)
+            {
+                // Too many links in a row: one that leads back to itself.
+                return folder == path ? "it is a link that leads back to itself" : $"{folder} is a link that leads back to itself";
+            }
+
+            if (end is null || !end.Exists && !File.Exists(end.FullName))
+            {
+                return folder == path ? $"it is a link to {target}, which does not exist" : $"{folder} is a link to {target}, which does not exist";
+            }
+        }
+
+        return null;
     }
 }

@@ -82,7 +82,7 @@ public sealed class DesktopGame : IDisposable
         // Escape is the game's back key, never a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        var window = new WindowMemory(options.WindowFile);
+        var window = new WindowMemory(options.WindowFile, log);
         if (!window.Restore(options.Fullscreen))
         {
             FitToMonitor();
@@ -119,8 +119,7 @@ public sealed class DesktopGame : IDisposable
         if (!CloseRequested)
         {
             RunFrame();
-            var startup = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-            Host.Services.Log.Debug($"first frame drawn {startup.TotalMilliseconds:0} ms after start, at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()}");
+            Host.Services.Log.Debug($"first frame drawn {LaunchClock.Elapsed.TotalMilliseconds:0} ms after start, at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()}");
         }
 
         while (!CloseRequested)

@@ -32,6 +32,18 @@ public static unsafe class RaylibLog
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnMessage(int level, sbyte* format, sbyte* args)
     {
+        try
+        {
+            Pass(level, format, args);
+        }
+        catch (Exception)
+        {
+            // Nothing may leave a native callback (the process would end there), and a message only reports.
+        }
+    }
+
+    private static void Pass(int level, sbyte* format, sbyte* args)
+    {
         var log = target;
         if (log is null)
         {

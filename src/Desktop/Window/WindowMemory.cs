@@ -1,3 +1,4 @@
+using System.Text;
 using Brevanto.Desktop.Storage;
 using Raylib_cs;
 
@@ -12,11 +13,20 @@ public sealed class WindowMemory
 {
     public const string FileName = "window.txt";
 
+    /// <summary>A placement is a few short lines; a file larger than this is not one and is not read.</summary>
+    public const int ReadLimit = 64 * 1024;
+
     private readonly string? file;
+    private readonly Engine.IGameLog? log;
     private WindowPlacement? windowed;
 
     /// <param name="file">Where the placement is kept; null remembers nothing (tests, benchmarks).</param>
-    public WindowMemory(string? file) => this.file = file;
+    /// <param name="log">Where a file that cannot be read is said (a debug line); null says nothing.</param>
+    public WindowMemory(string? file, Engine.IGameLog? log = null)
+    {
+        this.file = file;
+        this.log = log;
+    }
 
     /// <summary>
     /// Puts the open window where it was last time, fullscreen or not as <paramref name="fullscreen"/>
@@ -78,21 +88,14 @@ public sealed class WindowMemory
             return;
         }
 
-        var temporary = file + ".new";
-        if ((PlainFile.Problem(file) ?? PlainFile.Problem(temporary)) is { } what)
-        {
-            log.Debug($"Window: its size and place cannot be kept for the next launch ({file} or its new copy is {what}, not a file).");
-            return;
-        }
-
         try
         {
-            File.WriteAllText(temporary, Capture().ToText());
-            File.Move(temporary, file, overwrite: true);
+            // Never through a link planted at either name; the new copy is made new.
+            SafeFile.Replace(file, Encoding.UTF8.GetBytes(Capture().ToText()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Debug($"Window: its size and place cannot be kept for the next launch ({e.Message}).");
+            log.Debug($"Window: its size and place cannot be kept for the next launch ({file}: {e.Message}).");
         }
     }
 
@@ -100,13 +103,18 @@ public sealed class WindowMemory
 
     private WindowPlacement? Load()
     {
+        if (file is null || !File.Exists(file))
+        {
+            return null;
+        }
+
         try
         {
-            // A pipe or a device there would block or never end the read.
-            return file is not null && File.Exists(file) && PlainFile.Problem(file) is null ? WindowPlacement.Parse(File.ReadAllText(file)) : null;
+            return WindowPlacement.Parse(Encoding.UTF8.GetString(SafeFile.ReadUpTo(file, ReadLimit)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            log?.Debug($"Window: {file} is not read ({e.Message}); the window opens where it would without it.");
             return null;
         }
     }

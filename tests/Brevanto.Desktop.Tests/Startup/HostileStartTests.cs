@@ -303,7 +303,7 @@ public sealed class HostileStartTests : IDisposable
                     readyStart = "first frame drawn ";
                     afterwards = output =>
                     {
-                        Assert.Contains(output, l => l.StartsWith($"Window: its size and place cannot be kept for the next launch ({windowFile} or its new copy is ", StringComparison.Ordinal));
+                        Assert.Contains(output, l => l.StartsWith("Window: ", StringComparison.Ordinal) && l.Contains(windowFile, StringComparison.Ordinal) && l.Contains(", not a file)", StringComparison.Ordinal));
                         Assert.Equal(@case == Case.WindowFileIsADevice, new FileInfo(windowFile).LinkTarget is not null);
                         Assert.False(File.Exists(windowFile + ".new"));
                         using var store = SqliteKeyValueStore.Open(storeFile, new RecordingLog());

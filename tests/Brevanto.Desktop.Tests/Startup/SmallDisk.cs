@@ -24,7 +24,8 @@ internal sealed class SmallDisk : IDisposable
     {
         var path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "brevanto-disk-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(path);
-        var (status, error) = Run("mount", "-t", "tmpfs", "-o", $"size={kibibytes}k", "tmpfs", path);
+        // Its own folder, as a save folder must be (a tmpfs is writable by everyone otherwise).
+        var (status, error) = Run("mount", "-t", "tmpfs", "-o", $"size={kibibytes}k,mode=0700", "tmpfs", path);
         if (status != 0)
         {
             Directory.Delete(path);
