@@ -11,6 +11,7 @@ public sealed class Animation : Component, IFrameStepped, IActivationAware
     private readonly List<AnimationState> states = new();
     private readonly List<AnimationState> queue = new();
     private AnimationState? current;
+    private AnimationState? lastBegun;
     private bool autoPlayPending = true;
     private bool sampling;
 
@@ -21,6 +22,12 @@ public sealed class Animation : Component, IFrameStepped, IActivationAware
     public bool PlayAutomatically { get; set; }
 
     public IReadOnlyList<AnimationState> States => states;
+
+    /// <summary>
+    /// The object is on its way out, or gone: the last clip begun on it leaves (<see cref="AnimationClip.Leaves"/>),
+    /// whether it still plays or has played to its end. Interface elements inside it take no presses.
+    /// </summary>
+    public bool IsLeaving => lastBegun is { Clip.Leaves: true };
 
     /// <summary>True while a clip plays (a queued clip takes over without a gap).</summary>
     public bool IsPlaying
@@ -199,6 +206,7 @@ public sealed class Animation : Component, IFrameStepped, IActivationAware
         }
 
         current = state;
+        lastBegun = state;
         state.IsPlaying = true;
         state.Time = state.Speed < 0f ? state.Clip.Length : 0f;
         Sample(state);

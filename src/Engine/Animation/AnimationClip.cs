@@ -9,11 +9,12 @@ namespace Brevanto.Engine;
 /// </summary>
 public sealed class AnimationClip
 {
-    private AnimationClip(string name, float length, WrapMode wrapMode, ClipTrack[] tracks)
+    private AnimationClip(string name, float length, WrapMode wrapMode, bool leaves, ClipTrack[] tracks)
     {
         Name = name;
         Length = length;
         WrapMode = wrapMode;
+        Leaves = leaves;
         Tracks = tracks;
     }
 
@@ -23,6 +24,12 @@ public sealed class AnimationClip
     public float Length { get; }
 
     public WrapMode WrapMode { get; }
+
+    /// <summary>
+    /// The clip takes its object away (slides or fades it out): from the moment it starts, the object
+    /// and everything inside it take no presses, until a clip that does not leave plays on it.
+    /// </summary>
+    public bool Leaves { get; }
 
     internal ClipTrack[] Tracks { get; }
 
@@ -36,6 +43,7 @@ public sealed class AnimationClip
         private readonly float length;
         private readonly List<ClipTrack> tracks = new();
         private WrapMode wrapMode = WrapMode.Once;
+        private bool leaves;
 
         internal Builder(string name, float length)
         {
@@ -72,7 +80,14 @@ public sealed class AnimationClip
             return this;
         }
 
-        public AnimationClip Build() => new(name, length, wrapMode, tracks.ToArray());
+        /// <summary>Marks the clip as one that takes its object away (see <see cref="AnimationClip.Leaves"/>).</summary>
+        public Builder Leaving()
+        {
+            leaves = true;
+            return this;
+        }
+
+        public AnimationClip Build() => new(name, length, wrapMode, leaves, tracks.ToArray());
 
         private Builder Add(ClipTrack track)
         {

@@ -9,7 +9,9 @@ public static class InterfacePointer
     /// Finds the topmost catching element under a press (canvas units, top-left origin) among the
     /// active canvases: later siblings draw over earlier ones, children over their parents, canvases
     /// of higher sorting order over lower ones; parts clipped away by a <see cref="UiMask"/> are not
-    /// hit. Returns the element, or null when the press is free.
+    /// hit, nor is anything inside an object that is leaving (its last clip takes it away, see
+    /// <see cref="Animation.IsLeaving"/>): a button on its way out takes no second press. Returns the
+    /// element, or null when the press is free.
     /// </summary>
     public static IPointerTarget? Topmost(World world, Vector2 topLeftPoint)
     {
@@ -36,6 +38,11 @@ public static class InterfacePointer
 
     private static IPointerTarget? LastHit(GameObject node, Vector2 point)
     {
+        if (node.GetComponent<Animation>() is { IsLeaving: true })
+        {
+            return null;
+        }
+
         IPointerTarget? hit = null;
         var inside = node.Rect is { } rect && rect.Contains(point);
         if (!inside && node.GetComponent<UiMask>() is { Enabled: true })

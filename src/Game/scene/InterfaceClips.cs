@@ -15,6 +15,7 @@ internal static class InterfaceClips
     public static AnimationClip SlideAway(string name, Vector3 home, Vector3 away) => AnimationClip.Create(name, 0.4f)
         .Position("", [new Key<Vector3>(0f, home), .. Ease(home + (Vector3.Normalize(away) * -8f), home + away, 0.08f, 0.4f, EaseIn)])
         .Scale("", new Key<Vector3>(0f, Vector3.One), new Key<Vector3>(0.08f, new Vector3(1.08f, 1.08f, 1f)), new Key<Vector3>(0.4f, new Vector3(0.6f, 0.6f, 1f)))
+        .Leaving()
         .Build();
 
     /// <summary>A quick swell and settle of the whole object (coins added, the score when a run starts).</summary>

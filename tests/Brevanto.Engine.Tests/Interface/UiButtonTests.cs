@@ -40,6 +40,32 @@ public class UiButtonTests
     }
 
     [Fact]
+    public void A_button_inside_an_object_that_is_leaving_takes_no_press_until_a_clip_brings_it_back()
+    {
+        var (host, journal) = Scene((canvas, j) =>
+        {
+            var group = Ui.Rect(canvas, "Menu", Vector2.Zero, new Vector2(360f, 640f));
+            Ui.Button(group, "Play", Vector2.Zero, new Vector2(120f, 60f), null, () => j.Add("play"));
+            var clips = group.AddComponent<Animation>();
+            // It stays in place, so only its leaving keeps the press from it.
+            clips.AddClip(AnimationClip.Create("leave", 0.5f).Alpha("Play", new Key<float>(0f, 1f), new Key<float>(0.5f, 0f)).Leaving().Build());
+            clips.AddClip(AnimationClip.Create("back", 0.5f).Alpha("Play", new Key<float>(0f, 0f), new Key<float>(0.5f, 1f)).Build());
+        });
+        var menu = host.Find("Menu")!.GetComponent<Animation>()!;
+
+        menu.Play("leave");
+        host.Step(PressAt(Centre));
+        host.Step(60, FrameInput.None);
+        Assert.False(menu.IsPlaying);
+        host.Step(PressAt(Centre));
+        menu.Play("back");
+        host.Step(PressAt(Centre));
+
+        // The two presses while it left were the slope's taps.
+        Assert.Equal(new[] { "slope.Tap@1", "slope.Tap@62", "play" }, Events(journal));
+    }
+
+    [Fact]
     public void The_topmost_button_takes_the_press()
     {
         var (host, journal) = Scene((canvas, j) =>
