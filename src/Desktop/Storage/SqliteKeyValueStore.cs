@@ -20,8 +20,11 @@ namespace Brevanto.Desktop.Storage;
 /// the session runs without saving.</item>
 /// <item>One game process owns the file at a time (SQLite's exclusive locking mode, held for the
 /// whole session). A file held by another process is waited for up to the busy timeout; after
-/// that this session shows what a copy of it holds, runs without saving and leaves the other
-/// process's file untouched.</item>
+/// that this session shows what a copy of it holds and leaves the other process's file untouched,
+/// but keeps trying to open it (every <see cref="HeldRetryInterval"/>, and once more on close, as
+/// failed writes are). Once it opens, what this session changed is written into it: every key the
+/// session set (after erasing all first, when the session erased all), over what the file holds
+/// then; keys the session never set keep the file's values. Until then the session is not saving.</item>
 /// <item>A file that can be read but not written (no permission, a read-only disk) is read, and the
 /// session runs without saving; so does one that cannot be opened at all, from nothing.</item>
 /// <item>A commit that fails later (a full disk) is logged once and retried every frame until it
@@ -46,11 +49,21 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     /// <summary>How long closing keeps retrying writes that failed before it gives them up.</summary>
     public static readonly TimeSpan DefaultCloseLimit = TimeSpan.FromSeconds(2);
 
+    /// <summary>How often a file another process held at the start is tried again.</summary>
+    public static readonly TimeSpan HeldRetryInterval = TimeSpan.FromSeconds(1);
+
     private static readonly TimeSpan FlushRetryDelay = TimeSpan.FromMilliseconds(50);
     private static readonly string[] JournalSuffixes = ["-wal", "-shm", "-journal"];
 
     private readonly IGameLog log;
-    private readonly FrameWriter writer;
+    private FrameWriter writer;
+
+    // The file's own connection once a file held at the start has opened (the first connection,
+    // in memory, stays with the services that took it).
+    private SqliteConnection? reopened;
+    private bool waitingForHeldFile;
+    private long nextHeldAttempt;
+    private Task<(SqliteConnection? Connection, StoreFileContents Contents)>? heldAttempt;
 
     // Writes not yet on disk: this frame's, plus any a failed commit left behind.
     private readonly Dictionary<string, StoreValue> unsaved = new(StringComparer.Ordinal);
@@ -71,11 +84,14 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     /// <summary>The file this store was asked to use (also when it fell back to memory); empty when there was none.</summary>
     public string FilePath { get; }
 
-    /// <summary>True when this session's progress is kept in memory only (the file could not be used).</summary>
-    public bool IsMemoryOnly { get; }
+    /// <summary>True while this session's progress is kept in memory only (the file could not be used, or is still held by another process).</summary>
+    public bool IsMemoryOnly { get; private set; }
 
     /// <summary>False while progress is not reaching the file: a session in memory, or commits failing (a full disk).</summary>
     public override bool IsSaving => !IsMemoryOnly && failure is null;
+
+    /// <summary>The file was held by another process when the session began, and is still tried again.</summary>
+    public bool IsWaitingForFile => waitingForHeldFile;
 
     /// <summary>How long <see cref="Dispose"/> keeps retrying writes that failed.</summary>
     public TimeSpan CloseLimit { get; set; } = DefaultCloseLimit;
@@ -83,7 +99,8 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     /// <summary>The open database, shared with the services that keep their own tables in it (reminders).</summary>
     internal SqliteConnection Connection { get; }
 
-    protected override bool HasUnsavedWrites => unsavedDeleteAll || unsaved.Count > 0;
+    // While a held file is waited for, every frame's commit looks whether it is time to try it again.
+    protected override bool HasUnsavedWrites => waitingForHeldFile || unsavedDeleteAll || unsaved.Count > 0;
 
     /// <summary>Opens <see cref="FileName"/> in the data directory of this process.</summary>
     public static SqliteKeyValueStore OpenInDataDirectory(IGameLog log) =>
@@ -127,9 +144,12 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         }
         catch (SqliteException busy) when (IsBusy(busy))
         {
-            // Shown as the other process last saved it, from a copy; the file itself stays untouched.
-            var waited = string.Create(CultureInfo.InvariantCulture, $"is in use by another process (waited {timeout.TotalSeconds:0.#} s)");
-            return NotSaving(filePath, log, waited, ReadOnly(filePath, log) ?? []);
+            // Shown as the other process last saved it, from a copy; the file itself stays untouched until it is let go.
+            log.Error(string.Create(CultureInfo.InvariantCulture, $"Store: {filePath} is in use by another process (waited {timeout.TotalSeconds:0.#} s); progress is kept and saved to it as soon as it is free."));
+            var store = InMemory(filePath, log, ReadOnly(filePath, log) ?? []);
+            store.waitingForHeldFile = true;
+            store.nextHeldAttempt = Stopwatch.GetTimestamp() + (long)(HeldRetryInterval.TotalSeconds * Stopwatch.Frequency);
+            return store;
         }
         catch (Exception other) when (other is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -143,17 +163,20 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     /// <summary>Commits this frame's writes, then keeps retrying any that failed for up to <paramref name="limit"/>; says in one line what is lost.</summary>
     private void Flush(TimeSpan limit)
     {
+        nextHeldAttempt = 0;
         Commit();
         var clock = Stopwatch.StartNew();
-        while (HasUnsavedWrites && clock.Elapsed < limit)
+        while ((unsavedDeleteAll || unsaved.Count > 0) && clock.Elapsed < limit)
         {
             Thread.Sleep(FlushRetryDelay);
-            TrySave();
+            nextHeldAttempt = 0;
+            Save();
         }
 
-        if (HasUnsavedWrites)
+        if (unsavedDeleteAll || unsaved.Count > 0)
         {
-            log.Error(string.Create(CultureInfo.InvariantCulture, $"Store: {unsaved.Count} changed values could not be saved to {FilePath} ({failure}); they are lost."));
+            var why = waitingForHeldFile ? "it is still in use by another process" : failure;
+            log.Error(string.Create(CultureInfo.InvariantCulture, $"Store: {unsaved.Count} changed values could not be saved to {FilePath} ({why}); they are lost."));
         }
     }
 
@@ -168,6 +191,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         disposed = true;
         Flush(CloseLimit);
         writer.Dispose();
+        reopened?.Dispose();
+        // A try still under way when closing gave up: its file, if it opened, is closed unwritten.
+        heldAttempt?.ContinueWith(static t => t.Result.Connection?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
         Connection.Dispose();
     }
 
@@ -184,7 +210,80 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             unsaved[writes[i].Key] = writes[i].Value;
         }
 
+        Save();
+    }
+
+    private void Save()
+    {
+        if (waitingForHeldFile)
+        {
+            TryOpenHeldFile();
+            if (waitingForHeldFile)
+            {
+                return;
+            }
+        }
+
         TrySave();
+    }
+
+    /// <summary>
+    /// Tries the file another process held at the start once more (at most every
+    /// <see cref="HeldRetryInterval"/>). The try waits on the file a little, so it runs on a worker
+    /// thread and its answer is taken at a later frame; the frames never wait for it.
+    /// </summary>
+    private void TryOpenHeldFile()
+    {
+        if (heldAttempt is null)
+        {
+            var now = Stopwatch.GetTimestamp();
+            if (now >= nextHeldAttempt)
+            {
+                nextHeldAttempt = now + (long)(HeldRetryInterval.TotalSeconds * Stopwatch.Frequency);
+                // What the file holds now is not shown (nor its lines said): the session goes on with what it shows, and writes what it changed.
+                var file = FilePath;
+                heldAttempt = Task.Run(() => OpenWritable(file, new RecordingLog(), TimeSpan.Zero));
+            }
+
+            return;
+        }
+
+        if (!heldAttempt.IsCompleted)
+        {
+            return;
+        }
+
+        var attempt = heldAttempt;
+        heldAttempt = null;
+        if (attempt.Exception?.InnerException is { } e)
+        {
+            if (e is not SqliteException busy || !IsBusy(busy))
+            {
+                GiveUpHeldFile($"cannot be opened now that it is free ({e.Message})");
+            }
+
+            return;
+        }
+
+        var (connection, contents) = attempt.Result;
+        if (connection is null)
+        {
+            GiveUpHeldFile(string.Create(CultureInfo.InvariantCulture, $"was written by a newer version of the game meanwhile (version {contents.NewerVersion}); it is left as it is"));
+            return;
+        }
+
+        writer.Dispose();
+        writer = new FrameWriter(connection);
+        reopened = connection;
+        waitingForHeldFile = false;
+        IsMemoryOnly = false;
+        log.Debug($"Store: {FilePath} is free again; what this session changed is saved to it.");
+    }
+
+    private void GiveUpHeldFile(string reason)
+    {
+        waitingForHeldFile = false;
+        log.Error($"Store: {FilePath} {reason}; this session's progress is not saved.");
     }
 
     private void TrySave()
@@ -213,6 +312,22 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 
     private static SqliteKeyValueStore OpenFile(string filePath, IGameLog log, TimeSpan busyTimeout)
     {
+        var (connection, contents) = OpenWritable(filePath, log, busyTimeout);
+        if (connection is null)
+        {
+            var reason = string.Create(CultureInfo.InvariantCulture, $"was written by a newer version of the game (version {contents.NewerVersion}); it is shown as far as it can be read and left as it is");
+            return NotSaving(filePath, log, reason, contents.Values);
+        }
+
+        return new SqliteKeyValueStore(connection, filePath, isMemoryOnly: false, log, contents.Values);
+    }
+
+    /// <summary>
+    /// The file opened for this session alone, checked and read, in WAL mode; no connection (and the
+    /// file left as it is) when a newer version of the game wrote it. Throws when it cannot be opened.
+    /// </summary>
+    private static (SqliteConnection? Connection, StoreFileContents Contents) OpenWritable(string filePath, IGameLog log, TimeSpan busyTimeout)
+    {
         var connection = Connect(filePath, SqliteOpenMode.ReadWriteCreate, busyTimeout);
         try
         {
@@ -223,8 +338,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             if (contents.NewerVersion > 0)
             {
                 connection.Dispose();
-                var reason = string.Create(CultureInfo.InvariantCulture, $"was written by a newer version of the game (version {contents.NewerVersion}); it is shown as far as it can be read and left as it is");
-                return NotSaving(filePath, log, reason, contents.Values);
+                return (null, contents);
             }
 
             var journal = StoreFileReader.Scalar(connection, "PRAGMA journal_mode = WAL");
@@ -234,7 +348,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             }
 
             StoreFileReader.Execute(connection, "PRAGMA synchronous = NORMAL");
-            return new SqliteKeyValueStore(connection, filePath, isMemoryOnly: false, log, contents.Values);
+            return (connection, contents);
         }
         catch (SqliteException e) when (IsUnreadable(e))
         {

@@ -186,33 +186,92 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Single(log.Lines);
     }
 
-    [Fact]
-    public void A_file_held_by_another_process_is_shown_and_left_alone_and_this_session_runs_in_memory()
+    public enum HeldFileCase
+    {
+        LetGoWhilePlaying,
+        LetGoWhilePlayingAfterEraseAll,
+        LetGoJustBeforeClosing,
+        StillHeldAtClose,
+    }
+
+    [Theory]
+    [InlineData(HeldFileCase.LetGoWhilePlaying, 1, 7)]
+    [InlineData(HeldFileCase.LetGoWhilePlayingAfterEraseAll, 1, null)]
+    [InlineData(HeldFileCase.LetGoJustBeforeClosing, 1, 7)]
+    [InlineData(HeldFileCase.StillHeldAtClose, 42, 7)]
+    public void A_file_held_by_another_process_is_shown_left_alone_and_given_what_the_session_changed_once_it_is_let_go(HeldFileCase @case, int coins, int? gems)
     {
         using (var store = Open())
         {
             store.SetInt("coins", 42);
+            store.SetInt("gems", 7);
             store.Commit();
         }
 
-        using (var holder = ChildProcess.Start("hold", StoreFile))
+        var holder = ChildProcess.Start("hold", StoreFile);
+        try
         {
             holder.WaitForLine("holding");
             using var second = SqliteKeyValueStore.Open(StoreFile, log, TimeSpan.FromSeconds(1));
+            second.CloseLimit = TimeSpan.FromSeconds(@case == HeldFileCase.StillHeldAtClose ? 1.5 : 5);
             Assert.True(second.IsMemoryOnly);
+            Assert.False(second.IsSaving);
             Assert.Equal(42, second.GetInt("coins"));
+            if (@case == HeldFileCase.LetGoWhilePlayingAfterEraseAll)
+            {
+                second.DeleteAll();
+            }
+
             second.SetInt("coins", 1);
             second.Commit();
             Assert.Equal(1, second.GetInt("coins"));
-            var line = Assert.Single(log.Lines);
-            Assert.Contains("in use by another process", line);
-            holder.Kill();
+            Assert.Contains("in use by another process", Assert.Single(log.Lines));
+
+            // Frames go on while it is held: each commit returns at once, and the file is not touched.
+            var frames = System.Diagnostics.Stopwatch.StartNew();
+            for (var frame = 0; frame < 120; frame++)
+            {
+                second.Commit();
+                Thread.Sleep(8);
+            }
+
+            Assert.True(frames.Elapsed < TimeSpan.FromSeconds(5), $"120 frames took {frames.Elapsed}");
+            Assert.False(second.IsSaving);
+
+            if (@case != HeldFileCase.StillHeldAtClose)
+            {
+                holder.Kill();
+            }
+
+            if (@case is HeldFileCase.LetGoWhilePlaying or HeldFileCase.LetGoWhilePlayingAfterEraseAll)
+            {
+                var waited = System.Diagnostics.Stopwatch.StartNew();
+                while (!second.IsSaving && waited.Elapsed < TimeSpan.FromSeconds(10))
+                {
+                    second.Commit();
+                    Thread.Sleep(16);
+                }
+
+                Assert.True(second.IsSaving, string.Join("\n", log.Lines));
+                Assert.False(second.IsMemoryOnly);
+                Assert.Equal($"Store: {StoreFile} is free again; what this session changed is saved to it.", log.Lines[^1]);
+            }
+        }
+        finally
+        {
+            holder.Dispose();
+        }
+
+        if (@case == HeldFileCase.StillHeldAtClose)
+        {
+            Assert.Equal($"{RecordingLog.ErrorPrefix}Store: 1 changed values could not be saved to {StoreFile} (it is still in use by another process); they are lost.", log.Lines[^1]);
         }
 
         Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
         using var afterwards = Open();
         Assert.False(afterwards.IsMemoryOnly);
-        Assert.Equal(42, afterwards.GetInt("coins"));
+        Assert.Equal(coins, afterwards.GetInt("coins"));
+        Assert.Equal(gems, afterwards.TryGet("gems", out var kept) ? kept.AsInt() : null);
     }
 
     [SkippableFact]
