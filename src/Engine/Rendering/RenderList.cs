@@ -7,8 +7,8 @@ namespace Brevanto.Engine;
 /// once its buffers have grown: first the <see cref="WorldItems"/> through <see cref="Camera"/>
 /// (sprites, world texts and particle emitters by sorting order, then object creation order), then
 /// the <see cref="InterfaceItems"/> (canvases by sorting order, each in hierarchy order: parents
-/// before children, later siblings on top). Only active objects, enabled components and visible
-/// colours appear.
+/// before children, later siblings on top), their colours faded by the <see cref="UiGroup"/>s
+/// above them. Only active objects, enabled components and visible colours appear.
 /// </summary>
 /// <remarks>
 /// The desktop renderer calls <see cref="Collect"/> in its <see cref="IFrameDrawer.Draw"/>, clears to
@@ -79,7 +79,7 @@ public sealed class RenderList
         for (var i = 0; i < canvasCount; i++)
         {
             var root = canvases[i].Root;
-            CollectInterface(root, Placement.Root(root), false, default, default);
+            CollectInterface(root, Placement.Root(root), false, default, default, 1f);
         }
 
         // Drop references the list no longer shows, so a removed scene can be collected.
@@ -128,8 +128,17 @@ public sealed class RenderList
         }
     }
 
-    private void CollectInterface(GameObject o, in Placement place, bool clipped, Vector2 clipMin, Vector2 clipMax)
+    private void CollectInterface(GameObject o, in Placement place, bool clipped, Vector2 clipMin, Vector2 clipMax, float alpha)
     {
+        if (o.GetComponent<UiGroup>() is { } group)
+        {
+            alpha *= group.Alpha;
+            if (!(alpha > 0f))
+            {
+                return;
+            }
+        }
+
         if (o.Rect is { } rect && o.GetComponent<UiMask>() is { Enabled: true })
         {
             var (min, max) = place.Bounds(rect);
@@ -155,6 +164,7 @@ public sealed class RenderList
             };
             if (item is { } drawn)
             {
+                drawn.Color = drawn.Color.WithAlpha(drawn.Color.A * alpha);
                 drawn.Clipped = clipped;
                 drawn.ClipMin = clipMin;
                 drawn.ClipMax = clipMax;
@@ -167,7 +177,7 @@ public sealed class RenderList
             var child = o.GetChild(i);
             if (child.ActiveInHierarchy && !child.IsDestroyed)
             {
-                CollectInterface(child, place.Child(child), clipped, clipMin, clipMax);
+                CollectInterface(child, place.Child(child), clipped, clipMin, clipMax, alpha);
             }
         }
     }

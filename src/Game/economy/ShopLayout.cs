@@ -4,8 +4,10 @@ namespace Brevanto.Game;
 
 /// <summary>
 /// Where the shop's cells sit, in one place for the shop, the scene that builds it and whoever
-/// needs a cell in view. Strip units: the strips are drawn at <see cref="StripScale"/>, so that both
-/// ends of each catalogue show whole cells between the page arrows.
+/// needs a cell in view. Strip units: the strips are drawn at <see cref="StripScale"/>, so that the
+/// views fit between the page arrows. The view is as wide as it takes for every stop of the paging
+/// to show four whole skins and five whole backgrounds (a cell reaching out to its chosen ring);
+/// whatever a stop leaves cut at the view's ends fades out.
 /// </summary>
 public static class ShopLayout
 {
@@ -25,17 +27,21 @@ public static class ShopLayout
     /// </summary>
     public const float FirstSkinX = -132f;
 
-    /// <summary>The backgrounds strip's three stops span 72.5 units; five whole cells fit the view at its first stop.</summary>
-    public const float BackPitch = 66.5f;
+    /// <summary>The backgrounds strip's three stops span 72.5 units: at a pitch of 72 each of them shows five whole cells.</summary>
+    public const float BackPitch = 72f;
 
-    /// <summary>Background 0 at the first stop (x = 0) stands as far in as skin 0; the last one shows whole at the far stop (x = -72.5).</summary>
-    public const float FirstBackX = -133f;
+    /// <summary>Background 0 whole at the first stop (x = 0), the last one whole at the far stop (x = -72.5), and the middle stop five whole too.</summary>
+    public const float FirstBackX = -160f;
 
     /// <summary>The scale the strips are drawn at.</summary>
-    public const float StripScale = 0.875f;
+    public const float StripScale = 0.775f;
 
-    /// <summary>The strips' visible window, in strip units: both end cells fit, chosen ring and all.</summary>
-    public static readonly Vector2 ViewSize = new(332f, 112f);
+    /// <summary>
+    /// The strips' visible window, in strip units. The skins' stops sit at four places within a
+    /// pitch (x = 0, -35 - 80k, -25 - 80k and -1416); at each, four cells stand whole in this width,
+    /// chosen ring, buy button and an earned skin's condition included.
+    /// </summary>
+    public static readonly Vector2 ViewSize = new(394f, 112f);
 
     /// <summary>Cells stand this high on their strip, their prices and buy buttons below.</summary>
     public const float CellY = 12f;

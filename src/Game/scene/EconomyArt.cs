@@ -44,11 +44,6 @@ public static class EconomyArt
         .Shadow(new Vector2(0f, -0.08f), 0.12f, Color.Black.WithAlpha(0.22f))
         .Build();
 
-    /// <summary>The end of a strip's view melting into its backing: opaque at the left edge, clear inwards; tint it the backing's colour.</summary>
-    public static readonly Sprite FadeLeft = EdgeFade("econ.fade.left", 0f);
-
-    public static readonly Sprite FadeRight = EdgeFade("econ.fade.right", 180f);
-
     public static readonly Sprite CloseIcon = Sprite.Create("econ.close", 64, 64)
         .Capsule(new Vector2(-0.5f, -0.5f), new Vector2(0.5f, 0.5f), 0.26f, Color.White)
         .Capsule(new Vector2(-0.5f, 0.5f), new Vector2(0.5f, -0.5f), 0.26f, Color.White)
@@ -229,10 +224,6 @@ public static class EconomyArt
         .Build();
 
     private static Key<Vector3> Shake(float time, float dx) => new(time, new Vector3(dx, ShopLayout.BuyButtonY, 0f));
-
-    private static Sprite EdgeFade(string name, float towards) => Sprite.Create(name, 32, 64)
-        .Rect(Vector2.Zero, new Vector2(1.1f, 2.2f), SpriteFill.Linear(towards, new GradientStop(0f, Color.White), new GradientStop(0.3f, Color.White.WithAlpha(0.9f)), new GradientStop(1f, Color.White.WithAlpha(0f))))
-        .Build();
 
     private static Key<Vector3> Keys(float time, float scale) => new(time, new Vector3(scale, scale, 1f));
 }

@@ -14,7 +14,7 @@ public static partial class GameScene
     private const float BacksStripY = -243f;
 
     /// <summary>The page arrows stand this far out from the card's middle, clear of the strips' views.</summary>
-    private const float ArrowX = 159f;
+    private const float ArrowX = 162f;
 
     /// <summary>Seconds on the offer's countdown ring.</summary>
     private const double OfferCountdown = 6.0;
@@ -87,6 +87,7 @@ public static partial class GameScene
         shop.contentCells = skins;
         skinsEnds.cells = skins.Select(c => c.cell).ToArray();
         (skinsEnds.arrowLeft, skinsEnds.arrowRight) = Arrows(panel, "Skins", SkinsStripY, shop.LeftBtn, shop.RightBtn);
+        (skinsEnds.pageLeft, skinsEnds.pageRight) = (ShopPaging.SkinsLeft, ShopPaging.SkinsRight);
 
         var pictures = ShopArt.BackPictures;
         var backsEnds = Strip(panel, "Backs", BacksStripY, pictures.Count * ShopLayout.BackPitch);
@@ -103,12 +104,23 @@ public static partial class GameScene
         shop.contentCellsBacks = backs;
         backsEnds.cells = backs.Select(c => c.cell).ToArray();
         (backsEnds.arrowLeft, backsEnds.arrowRight) = Arrows(panel, "Backs", BacksStripY, shop.LeftBtnBacks, shop.RightBtnBacks);
+        (backsEnds.pageLeft, backsEnds.pageRight) = (ShopPaging.BacksLeft, ShopPaging.BacksRight);
 
         // On the card, so that it looks only while the shop is open.
         card.AddComponent(new affordLook { shop = shop, gameManager = scene.GameManager });
 
         var close = Ui.Button(panel, "Close Button", new Vector2(-146f, 280f), new Vector2(42f, 42f), EconomyArt.RoundButton, screen.hideShop);
         Icon(close.GameObject, "Icon", EconomyArt.CloseIcon, new Vector2(16f, 16f), EconomyArt.Ink);
+
+        // Over the cells and clipped to the card: where a purchase's confetti bursts.
+        var burst = Ui.Mask(panel, "Purchase Burst", new Vector2(card.LocalPosition.X, card.LocalPosition.Y), card.Rect!.Size);
+        var corner = (card.Rect!.Size / 2f) - new Vector2(27f, 24f);
+        burst.AddComponent(new cardBurst
+        {
+            effects = [screen.winEffectLeft!, screen.winEffectRight!],
+            corners = [new Vector3(-corner.X, -corner.Y, 0f), new Vector3(corner.X, -corner.Y, 0f)],
+            shape = PurchaseBurst,
+        });
 
         // The shop opens by activating its children.
         foreach (var child in panel.Children)
@@ -118,27 +130,37 @@ public static partial class GameScene
     }
 
     /// <summary>
-    /// A strip's place on the card: a still backing, the window the cells slide in (drawn at the
-    /// layout's scale) and, over the window's ends, soft fades into the backing, so a cell half out
-    /// of view melts away instead of being cut. The ends' keeper holds the strip the cells go on.
+    /// A purchase's confetti on the shop's card, in canvas units: a quarter of a second of shots up
+    /// and inwards from a bottom corner (the effect's own direction and spread), slow enough to
+    /// turn over below the card's top, never reaching the far side, and all gone 1.65 s after the
+    /// burst began.
+    /// </summary>
+    private static void PurchaseBurst(ParticleEmitter e)
+    {
+        e.Looping = false;
+        e.Duration = 0.25f;
+        e.RateOverTime = 240f;
+        e.Lifetime = 1.4f;
+        e.StartSpeed = 370f;
+        e.Gravity = 300f;
+        e.StartSize = 10f;
+        e.EndSize = 7f;
+    }
+
+    /// <summary>
+    /// A strip's place on the card: a still backing and the window the cells slide in (drawn at the
+    /// layout's scale). The ends' keeper holds the strip the cells go on and fades the cells a stop
+    /// leaves cut.
     /// </summary>
     private static stripEnds Strip(GameObject panel, string kind, float y, float length)
     {
         var view = ShopLayout.ViewSize * ShopLayout.StripScale;
-        Ui.Image(panel, kind + " Backing", new Vector2(0f, y), new Vector2(view.X + 8f, view.Y + 2f), EconomyArt.Tile, EconomyArt.Soft, raycastTarget: false);
+        Ui.Image(panel, kind + " Backing", new Vector2(0f, y), new Vector2(view.X + 4f, view.Y + 2f), EconomyArt.Tile, EconomyArt.Soft, raycastTarget: false);
         var window = Ui.Mask(panel, kind + " View", new Vector2(0f, y), ShopLayout.ViewSize);
         window.LocalScale = new Vector3(ShopLayout.StripScale, ShopLayout.StripScale, 1f);
         var strip = Ui.Rect(window, kind + " Content", Vector2.Zero, new Vector2(length, ShopLayout.ViewSize.Y));
         var slide = Ui.Rect(strip, kind + " Slide", Vector2.Zero, new Vector2(length, ShopLayout.ViewSize.Y));
-
-        // The fades lie over the cells, in the window's units; they show from the first frame the strip's ends are known.
-        var fade = new Vector2(25f, 92f);
-        var edge = (ShopLayout.ViewSize.X - fade.X) / 2f;
-        var left = Ui.Image(window, kind + " Fade Left", new Vector2(-edge, 2f), fade, EconomyArt.FadeLeft, EconomyArt.Soft, raycastTarget: false).GameObject;
-        var right = Ui.Image(window, kind + " Fade Right", new Vector2(edge, 2f), fade, EconomyArt.FadeRight, EconomyArt.Soft, raycastTarget: false).GameObject;
-        left.SetActive(false);
-        right.SetActive(false);
-        return window.AddComponent(new stripEnds { strip = strip, slide = slide, fadeLeft = left, fadeRight = right });
+        return window.AddComponent(new stripEnds { strip = strip, slide = slide });
     }
 
     /// <summary>
@@ -152,6 +174,7 @@ public static partial class GameScene
         var image = Ui.Image(strip, $"{kind} {index}", position, ShopLayout.CellSize, picture);
         image.PreserveAspect = true;
         var cell = image.GameObject;
+        cell.AddComponent<UiGroup>();
         cell.AddComponent(new UiButton { OnClick = onTap, TargetGraphic = image });
         var pop = cell.AddComponent<Animation>();
         pop.AddClip(EconomyArt.CellBuy);
@@ -159,14 +182,14 @@ public static partial class GameScene
         Icon(cell, "Rim", rim, new Vector2(62f, 62f));
 
         var priceText = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var priceLabel = Label(cell, "Price", priceText, 13f, EconomyArt.Ink, new Vector2(7f, ShopLayout.BuyButtonY), new Vector2(52f, 18f), bold: true);
+        var priceLabel = Label(cell, "Price", priceText, 15f, EconomyArt.Ink, new Vector2(7f, ShopLayout.BuyButtonY), new Vector2(52f, 18f), bold: true);
         Icon(priceLabel, "Coin", EconomyArt.Coin, new Vector2(12f, 12f)).LocalPosition = new Vector3(-21f, 0f, 0f);
 
         // The buy button comes after the price, so it covers it while the entry is tried on.
         var buy = Ui.Button(cell, "Buy", new Vector2(0f, ShopLayout.BuyButtonY), new Vector2(66f, 26f), EconomyArt.BuyButton, onBuy);
         Icon(buy.GameObject, "Short", EconomyArt.BuyShortFace, new Vector2(66f, 26f)).SetActive(false);
         Icon(buy.GameObject, "Refused", EconomyArt.BuyRefusedFace, new Vector2(66f, 26f), Color.White.WithAlpha(0f));
-        Label(buy.GameObject, "Label", priceText, 13f, Color.White, new Vector2(9f, 1f), new Vector2(46f, 18f), bold: true);
+        Label(buy.GameObject, "Label", priceText, 15f, Color.White, new Vector2(9f, 1f), new Vector2(46f, 18f), bold: true);
         buy.GameObject.AddComponent<Animation>().AddClip(EconomyArt.BuyRefused);
         buy.GameObject.SetActive(false);
 
@@ -182,7 +205,7 @@ public static partial class GameScene
     /// <summary>The condition an earned skin shows under its cell until it is owned (on its lock, child 4).</summary>
     private static GameObject QuestLabel(GameObject cell)
     {
-        var quest = Label(cell.GetChild(4), "Quest", "", 8.5f, EconomyArt.Ink.WithAlpha(0.75f), new Vector2(22f, -62f), new Vector2(78f, 22f), bold: true);
+        var quest = Label(cell.GetChild(4), "Quest", "", 10f, EconomyArt.Ink.WithAlpha(0.75f), new Vector2(22f, -62f), new Vector2(78f, 26f), bold: true);
         return quest;
     }
 
@@ -190,9 +213,9 @@ public static partial class GameScene
     private static (UiImage Left, UiImage Right) Arrows(GameObject panel, string strip, float y, Action left, Action right)
     {
         var cellY = y + (ShopLayout.CellY * ShopLayout.StripScale);
-        var l = Ui.Button(panel, strip + " Left", new Vector2(-ArrowX, cellY), new Vector2(22f, 46f), EconomyArt.Tile, left, EconomyArt.Ink.WithAlpha(0.55f));
+        var l = Ui.Button(panel, strip + " Left", new Vector2(-ArrowX, cellY), new Vector2(18f, 46f), EconomyArt.Tile, left, EconomyArt.Ink.WithAlpha(0.55f));
         Icon(l.GameObject, "Chevron", EconomyArt.ChevronLeft, new Vector2(13f, 13f));
-        var r = Ui.Button(panel, strip + " Right", new Vector2(ArrowX, cellY), new Vector2(22f, 46f), EconomyArt.Tile, right, EconomyArt.Ink.WithAlpha(0.55f));
+        var r = Ui.Button(panel, strip + " Right", new Vector2(ArrowX, cellY), new Vector2(18f, 46f), EconomyArt.Tile, right, EconomyArt.Ink.WithAlpha(0.55f));
         Icon(r.GameObject, "Chevron", EconomyArt.ChevronRight, new Vector2(13f, 13f));
         return (l.GameObject.GetComponent<UiImage>()!, r.GameObject.GetComponent<UiImage>()!);
     }

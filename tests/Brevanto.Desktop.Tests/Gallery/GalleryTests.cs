@@ -353,6 +353,21 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
         }
         );
 
+        yield return ("shop-purchase", () =>
+        {
+            // A skin bought a moment ago: its confetti bursts over the card.
+            var game = GalleryGame.Start(Returning);
+            game.Screen.buttonShowShop(0);
+            game.Seconds(1);
+            var shop = game.Screen.shop.GetComponent<shopManager>()!;
+            game.Tap(shop.contentCells[2].cell);
+            game.Seconds(0.3);
+            game.Tap(shop.contentCells[2].buyButton);
+            game.Seconds(0.6);
+            return game;
+        }
+        );
+
         yield return ("gift-coins-flying", () =>
         {
             // The first gift taken: its coins on their way to the counter.

@@ -144,6 +144,24 @@ public class UiButtonTests
     }
 
     [Fact]
+    public void A_button_in_a_faded_out_group_cannot_be_pressed_and_one_in_a_faint_group_can()
+    {
+        UiGroup? group = null;
+        var (host, journal) = Scene((canvas, j) =>
+        {
+            var cell = Ui.Rect(canvas, "Cell", Vector2.Zero, new Vector2(200f, 100f));
+            group = cell.AddComponent(new UiGroup { Alpha = 0f });
+            Ui.Button(cell, "Buy", Vector2.Zero, new Vector2(100f, 40f), null, () => j.Add("buy"));
+        });
+
+        host.Step(PressAt(Centre));
+        group!.Alpha = 0.1f;
+        host.Step(PressAt(Centre));
+
+        Assert.Equal(new[] { "slope.Tap@1", "buy" }, Events(journal));
+    }
+
+    [Fact]
     public void A_pressed_button_shows_its_tint_until_the_pointer_lets_go()
     {
         UiButton? button = null;

@@ -207,6 +207,29 @@ public class RenderListTests
     }
 
     [Fact]
+    public void A_group_fades_every_picture_and_label_below_it_and_at_nought_hides_them()
+    {
+        var list = Draw(w =>
+        {
+            var canvas = Ui.Canvas(w, "Canvas");
+            var outer = Ui.Rect(canvas, "Outer", Vector2.Zero, new Vector2(100f, 100f));
+            outer.AddComponent(new UiGroup { Alpha = 0.5f });
+            Ui.Image(outer, "Picture", Vector2.Zero, new Vector2(50f, 50f), null, new Color(1f, 1f, 1f, 0.8f));
+            var inner = Ui.Image(outer, "Inner", Vector2.Zero, new Vector2(40f, 40f), null).GameObject;
+            inner.AddComponent(new UiGroup { Alpha = 0.5f });
+            Ui.Text(inner, "Label", "12", 10f, Color.Black, TextAlignment.Center, Vector2.Zero, new Vector2(40f, 20f));
+            var gone = Ui.Rect(canvas, "Gone", Vector2.Zero, new Vector2(100f, 100f));
+            gone.AddComponent(new UiGroup { Alpha = 0f });
+            Ui.Image(gone, "Hidden", Vector2.Zero, new Vector2(50f, 50f), null);
+            Ui.Image(canvas, "After", Vector2.Zero, new Vector2(50f, 50f), null);
+        });
+
+        Assert.Equal(new[] { "Picture", "Inner", "Label", "After" }, Names(list.InterfaceItems));
+        Assert.Equal(new[] { 0.4f, 0.25f, 0.25f, 1f }, list.InterfaceItems.ToArray().Select(i => i.Color.A).ToArray());
+        Assert.Equal(Color.Black.WithAlpha(0.25f), list.InterfaceItems[2].Color);
+    }
+
+    [Fact]
     public void Sliced_panels_are_marked_and_laid_out_in_patches()
     {
         var panel = SpriteKit.RoundedPanel("render list panel", 96, 96, 24, Color.White);

@@ -50,12 +50,13 @@ internal static class EconomyDriving
 
     public static void TapGift(this GameFixture game, int id) => game.Tap(game.Screen().gift.GetChild(2).GetChild(id));
 
-    /// <summary>Brings a skin's cell to the middle of the view so that it can be tapped.</summary>
+    /// <summary>Brings a skin's cell to the middle of the view, shown whole, so that it can be tapped.</summary>
     public static void ShowSkinCell(this GameFixture game, int id)
     {
         var shop = game.Shop();
         var p = shop.content.LocalPosition;
         shop.content.LocalPosition = new Vector3(-ShopLayout.SkinX(id), p.Y, p.Z);
+        game.Step();
     }
 
     public static Sprite? BallSprite(this GameFixture game) => game.Host.Find("Player")!.GetComponent<SpriteRenderer>()!.Sprite;

@@ -4,15 +4,11 @@ using Brevanto.Engine;
 namespace Brevanto.Game.Tests.economy;
 
 /// <summary>
-/// How the shop's strips read at every stop of their paging: whole cells at the catalogues' ends,
-/// page arrows and the backing clear of the cells' view and inside the card, and soft ends only
-/// where a cell is cut by the view.
+/// How the shop's strips read at every stop of their paging: only whole cells, the catalogues'
+/// ends among them, and page arrows and the backing clear of the cells' view and inside the card.
 /// </summary>
 public class ShopLookTests
 {
-    /// <summary>A cell's rim reaches this far beyond its rectangle on each side, canvas units.</summary>
-    private const float Rim = 3f;
-
     /// <summary>The chosen marker's ring and glow fill this share of its picture; the rest is clear.</summary>
     private const float RingReach = 0.93f;
 
@@ -46,7 +42,7 @@ public class ShopLookTests
     [InlineData(true, -995, 14)]
     [InlineData(false, 0, 0)]
     [InlineData(false, -72.5, 5)]
-    public void At_a_catalogue_end_or_an_award_stop_its_cell_shows_whole_with_its_chosen_ring_clear_of_the_fades(bool skins, float x, int id)
+    public void At_a_catalogue_end_or_an_award_stop_its_cell_shows_whole_with_its_chosen_ring(bool skins, float x, int id)
     {
         var game = EconomyDriving.Menu();
         var shop = game.OpenShop();
@@ -62,38 +58,53 @@ public class ShopLookTests
         var centre = (marker.Min + marker.Max) / 2f;
         var ring = (centre + ((marker.Min - centre) * RingReach), centre + ((marker.Max - centre) * RingReach));
         Assert.True(Inside(ring, view), $"cell {id} at {x} is cut by the view");
-        foreach (var side in new[] { " Fade Left", " Fade Right" })
-        {
-            var fade = panel.FindChild(kind + " View")!.FindChild(kind + side)!;
-            Assert.False(fade.ActiveSelf && Overlap(Bounds(fade), ring), $"cell {id} at {x} lies under{side}");
-        }
+        Assert.Equal(1f, entry.cell.GetComponent<UiGroup>()!.Alpha);
     }
 
     [Theory]
-    [InlineData(true, 0, false, true)]
-    [InlineData(true, -35, true, true)]
-    [InlineData(true, -1385, true, true)]
-    [InlineData(true, -1416, true, false)]
-    [InlineData(false, 0, false, false)]
-    [InlineData(false, -40, true, true)]
-    [InlineData(false, -72.5, true, false)]
-    public void An_end_of_the_view_fades_exactly_while_a_cell_stands_across_it(bool skins, float x, bool left, bool right)
+    [InlineData(true, 4)]
+    [InlineData(false, 5)]
+    public void At_every_stop_of_the_paging_each_cell_drawn_lies_wholly_inside_its_view_and_the_view_shows_whole_cells(bool skins, int wholeCells)
     {
-        var game = EconomyDriving.Menu();
+        var game = EconomyDriving.Menu(s => s.SetInt("money", 5000));
         var shop = game.OpenShop();
         var strip = skins ? shop.content : shop.contentBacks;
-        strip.LocalPosition = strip.LocalPosition with { X = x };
-        game.Seconds(0.4);
-
-        var panel = game.Screen().shop;
+        var entries = skins ? shop.contentCells : shop.contentCellsBacks;
         var kind = skins ? "Skins" : "Backs";
-        var view = Bounds(panel.FindChild(kind + " View")!);
-        var cells = (skins ? shop.contentCells : shop.contentCellsBacks).Select(c => Widened(Bounds(c.cell), Rim)).ToList();
-        Assert.Equal(left, cells.Any(c => c.Min.X < view.Min.X && c.Max.X > view.Min.X));
-        Assert.Equal(right, cells.Any(c => c.Min.X < view.Max.X && c.Max.X > view.Max.X));
-        var window = panel.FindChild(kind + " View")!;
-        Assert.Equal(left, window.FindChild(kind + " Fade Left")!.ActiveSelf);
-        Assert.Equal(right, window.FindChild(kind + " Fade Right")!.ActiveSelf);
+        var view = game.Screen().shop.FindChild(kind + " View")!;
+        Action right = skins ? shop.RightBtn : shop.RightBtnBacks;
+        Action left = skins ? shop.LeftBtn : shop.LeftBtnBacks;
+
+        // A tried-on entry shows its buy button, the widest thing a cell carries besides its ring.
+        game.Tap(entries[1].cell);
+        var stops = new List<float>();
+        foreach (var press in Enumerable.Repeat(right, entries.Length).Concat(Enumerable.Repeat(left, entries.Length)))
+        {
+            game.Seconds(0.5);
+            var x = strip.LocalPosition.X;
+            if (!stops.Contains(x))
+            {
+                stops.Add(x);
+                var list = new RenderList();
+                list.Collect(game.Host.World);
+                var bounds = Bounds(view);
+                var drawn = new HashSet<GameObject>();
+                foreach (var item in list.InterfaceItems)
+                {
+                    if (entries.FirstOrDefault(e => IsWithin(item.Source.GameObject, e.cell)) is { } entry)
+                    {
+                        Assert.True(Inside(item.Bounds, bounds), $"at x = {x} \"{item.Source.GameObject.Name}\" of {entry.cell.Name} is cut by the view");
+                        drawn.Add(entry.cell);
+                    }
+                }
+
+                Assert.True(drawn.Count >= wholeCells, $"at x = {x} only {drawn.Count} whole cells show");
+            }
+
+            press();
+        }
+
+        Assert.Equal(skins ? 38 : 3, stops.Count);
     }
 
     [Theory]
@@ -166,5 +177,16 @@ public class ShopLookTests
 
     private static (Vector2 Min, Vector2 Max) Shrunk((Vector2 Min, Vector2 Max) r, float by) => (r.Min + new Vector2(by), r.Max - new Vector2(by));
 
-    private static (Vector2 Min, Vector2 Max) Widened((Vector2 Min, Vector2 Max) r, float by) => (r.Min - new Vector2(by, 0f), r.Max + new Vector2(by, 0f));
+    private static bool IsWithin(GameObject o, GameObject ancestor)
+    {
+        for (var at = o; at is not null; at = at.Parent)
+        {
+            if (at == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }

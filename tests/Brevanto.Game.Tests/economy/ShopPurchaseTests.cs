@@ -60,6 +60,48 @@ public class ShopPurchaseTests
     }
 
     [Fact]
+    public void A_purchase_s_confetti_is_a_burst_drawn_over_the_shop_card_inside_it_that_is_gone_within_two_seconds()
+    {
+        var game = EconomyDriving.Menu(s => s.SetInt("money", 1000));
+        game.OpenShop();
+        game.TapSkin(1);
+        game.Step();
+        game.TapBuySkin(1);
+        var emitters = new[] { game.Screen().winEffectLeft!, game.Screen().winEffectRight! }.Select(e => e.GetComponent<ParticleEmitter>()!).ToArray();
+        var card = game.Screen().shop.FindChild("Shop Card")!;
+
+        var seen = 0;
+        for (var frame = 1; frame <= 150; frame++)
+        {
+            game.Step();
+            var list = new RenderList();
+            list.Collect(game.Host.World);
+            var items = list.InterfaceItems.ToArray();
+            var cardAt = Array.FindIndex(items, i => i.Source.GameObject == card);
+            var (min, max) = items[cardAt].Bounds;
+            foreach (var emitter in emitters)
+            {
+                foreach (var p in emitter.Particles)
+                {
+                    var half = p.Size / 2f;
+                    Assert.True(p.Position.X - half >= min.X && p.Position.X + half <= max.X && p.Position.Y - half >= min.Y && p.Position.Y + half <= max.Y, $"frame {frame}: a particle at {p.Position} leaves the card {min}..{max}");
+                }
+
+                if (emitter.ParticleCount > 0)
+                {
+                    Assert.True(Array.FindIndex(items, i => i.Source == emitter) > cardAt, $"frame {frame}: the confetti is drawn under the card");
+                }
+
+                seen += emitter.ParticleCount;
+                Assert.False(frame >= 120 && emitter.ParticleCount > 0, $"frame {frame}: the confetti is still falling");
+            }
+        }
+
+        Assert.True(seen > 1000, $"hardly any confetti ({seen} particle frames)");
+        game.AssertNoErrors();
+    }
+
+    [Fact]
     public void Leaving_the_shop_during_the_effect_keeps_the_bought_skin_with_the_coins_it_cost()
     {
         var game = EconomyDriving.Menu(s => s.SetInt("money", 100));
