@@ -7,7 +7,7 @@ namespace Brevanto.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame of the game straight at the target's pixel size (so text and edges stay sharp at
-/// any window size): the letterbox bars, the camera's background, the world through the scene
+/// any window size): the camera's background with its surround in the letterbox bars, the world through the scene
 /// camera (sprites, world texts and particles by sorting order), then the interface
 /// canvases over it, both at the letterbox scale. Nothing is allocated per frame once every picture
 /// and label has been seen.
@@ -94,9 +94,15 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         var view = PixelRect(box.X, box.Y, box.X + box.Width, box.Y + box.Height);
         var background = list.Camera.Background.ToRaylib();
         // Clearing costs next to nothing in Mesa's software renderer, where a rectangle is a blended
-        // pass over every pixel: a view that fills the target is cleared to its background instead.
-        var clearedToBackground = background.A == 255 && view == new PixelBox(0, 0, width, height);
+        // pass over every pixel: an opaque background is cleared to, bars and all, and the bars then
+        // carry the camera's surround, so the slope's colour and snow run on to the window's edges.
+        var clearedToBackground = background.A == 255;
         Raylib.ClearBackground(clearedToBackground ? background : Bars);
+        if (view != new PixelBox(0, 0, width, height))
+        {
+            SurroundDrawer.Draw(Textures, map, width, height);
+        }
+
         Raylib.BeginScissorMode(view.X, view.Y, view.W, view.H);
         try
         {

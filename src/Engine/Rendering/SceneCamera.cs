@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Brevanto.Engine;
 
 /// <summary>
@@ -15,4 +17,14 @@ public sealed class SceneCamera : Component
     public Color BackgroundColor { get; set; } = DefaultBackground;
 
     public float OrthographicSize { get; set; } = DefaultOrthographicSize;
+
+    /// <summary>
+    /// A picture repeated at its world size over the window beyond the view (the bars of a window
+    /// wider or taller than the view), on <see cref="BackgroundColor"/>; null leaves the bars that
+    /// colour alone. Nothing there is part of the scene.
+    /// </summary>
+    public Sprite? Surround { get; set; }
+
+    /// <summary>How far up the surround's pattern has moved, world units, so it can travel with what the view shows.</summary>
+    public Vector2 SurroundScroll { get; set; }
 }

@@ -3,7 +3,8 @@ using Brevanto.Engine;
 
 namespace Brevanto.Game.Scenes;
 
-// The world camera: a hard shake in the frame of a crash, and its "cameraLose" clip as the screen covers.
+// The world camera: a hard shake in the frame of a crash, and its "cameraLose" clip as the screen
+// covers; beyond its view, in a wide or tall window, the slope's snow drifts on, scrolling with it.
 public static partial class GameScene
 {
     public const string MainCameraName = "Main Camera";
@@ -15,7 +16,8 @@ public static partial class GameScene
         var camera = scene.World.CreateObject(MainCameraName);
         var centre = new Vector3(WorldCamera.Centre, 0f);
         camera.LocalPosition = centre;
-        camera.AddComponent<SceneCamera>();
+        camera.AddComponent(new SceneCamera { Surround = WorldArt.SurroundSnow });
+        camera.AddComponent<slopeSurround>();
         var shake = camera.AddComponent<Animation>();
         shake.AddClip(AnimationClip.Create(CameraLoseClip, 0.4f)
             .Position(

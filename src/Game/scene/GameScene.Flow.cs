@@ -63,9 +63,9 @@ public static partial class GameScene
         // Between the progress bar and the ball.
         var banner = Ui.Rect(layer, "Bonus Level Text", new Vector2(0f, 72f), new Vector2(280f, 52f));
         Ui.Image(banner, "Ribbon", Vector2.Zero, new Vector2(280f, 52f), BonusRibbon, raycastTarget: false);
-        var label = Ui.Text(banner, BonusLabelName, "", 26f, Color.White, TextAlignment.Center, new Vector2(0f, 2f), new Vector2(260f, 46f));
+        // Dark brown letters read on every shade of the gold.
+        var label = Ui.Text(banner, BonusLabelName, "", 26f, Color.Hex("#5a2300"), TextAlignment.Center, new Vector2(0f, 2f), new Vector2(260f, 46f));
         label.Bold = true;
-        label.Outline = Color.Rgb(176, 96, 0);
         var pulse = banner.AddComponent<Animation>();
         pulse.PlayAutomatically = true;
         pulse.AddClip(AnimationClip.Create("bonusLevelText", 0.6f)

@@ -25,9 +25,9 @@ public static partial class GameScene
     public const int ShopButtonStripX = 0;
 
     private static readonly Vector3 SettingsButtonHome = new(-142f, 282f, 0f);
-    private static readonly Vector3 SwitchButtonHome = new(-112f, -242f, 0f);
-    private static readonly Vector3 ShopButtonHome = new(0f, -242f, 0f);
-    private static readonly Vector3 GiftButtonHome = new(112f, -242f, 0f);
+    private static readonly Vector3 SwitchButtonHome = new(-112f, -234f, 0f);
+    private static readonly Vector3 ShopButtonHome = new(0f, -234f, 0f);
+    private static readonly Vector3 GiftButtonHome = new(112f, -234f, 0f);
     private static readonly Vector3 BarHome = new(0f, 112f, 0f);
 
     static partial void BuildInterface(SceneObjects scene)
@@ -248,7 +248,7 @@ public static partial class GameScene
         screen.switchButton = switchButton.GameObject;
 
         // The mode's name on a small pill under the switch button, readable over the trees.
-        var indicatorPill = Ui.Image(root, "Mode Indicator", new Vector2(SwitchButtonHome.X, SwitchButtonHome.Y - 52f), new Vector2(116f, 30f), Pill, raycastTarget: false);
+        var indicatorPill = Ui.Image(root, "Mode Indicator", new Vector2(SwitchButtonHome.X, SwitchButtonHome.Y - 50f), new Vector2(116f, 30f), Pill, raycastTarget: false);
         var indicator = indicatorPill.GameObject.AddComponent(new UiText { FontSize = 18f, Color = Ink, Bold = true, WordWrap = false });
         screen.indicator = indicator.GameObject;
 

@@ -28,17 +28,25 @@ internal static class InterfaceIcons
     public static readonly Sprite CloseButton = RoundButton("Icons Close Button")
         .Close(Vector2.Zero, 0.36f, Ink).Build();
 
-    public static readonly Sprite MusicOn = Switch("Icons Music On", on: true).MusicNote(Vector2.Zero, 0.46f, Color.White).Build();
+    // Each switch has a colour of its own while on (music violet, sound blue, vibration orange) as
+    // well as its own picture, so the three are told apart at a glance; off, all are grey and struck through.
+    private static readonly (Color Dark, Color Light) MusicHue = (Color.Hex("#6d4ee0"), Color.Hex("#a58bff"));
 
-    public static readonly Sprite MusicOff = Switch("Icons Music Off", on: false).MusicNote(Vector2.Zero, 0.46f, Color.White).Slash().Build();
+    private static readonly (Color Dark, Color Light) SoundHue = (Color.Hex("#1f78d6"), Color.Hex("#5cb8ff"));
 
-    public static readonly Sprite SoundOn = Switch("Icons Sound On", on: true).Speaker(new Vector2(0.04f, 0f), 0.46f, Color.White).Build();
+    private static readonly (Color Dark, Color Light) VibrationHue = (AccentDark, Color.Hex("#ff9a5c"));
 
-    public static readonly Sprite SoundOff = Switch("Icons Sound Off", on: false).Speaker(new Vector2(0.04f, 0f), 0.46f, Color.White).Slash().Build();
+    public static readonly Sprite MusicOn = Switch("Icons Music On", MusicHue).MusicNote(Vector2.Zero, 0.46f, Color.White).Build();
 
-    public static readonly Sprite VibrationOn = Switch("Icons Vibration On", on: true).PhoneBuzz(Vector2.Zero, 0.5f, Color.White, Accent).Build();
+    public static readonly Sprite MusicOff = Switch("Icons Music Off", null).MusicNote(Vector2.Zero, 0.46f, Color.White).Slash().Build();
 
-    public static readonly Sprite VibrationOff = Switch("Icons Vibration Off", on: false).PhoneBuzz(Vector2.Zero, 0.5f, Color.White, Grey).Slash().Build();
+    public static readonly Sprite SoundOn = Switch("Icons Sound On", SoundHue).Speaker(new Vector2(0.04f, 0f), 0.46f, Color.White).Build();
+
+    public static readonly Sprite SoundOff = Switch("Icons Sound Off", null).Speaker(new Vector2(0.04f, 0f), 0.46f, Color.White).Slash().Build();
+
+    public static readonly Sprite VibrationOn = Switch("Icons Vibration On", VibrationHue).PhoneBuzz(Vector2.Zero, 0.5f, Color.White, Accent).Build();
+
+    public static readonly Sprite VibrationOff = Switch("Icons Vibration Off", null).PhoneBuzz(Vector2.Zero, 0.5f, Color.White, Grey).Slash().Build();
 
     /// <summary>The big gear on the settings card's title; its hole shows the card.</summary>
     public static readonly Sprite TitleGear = Sprite.Create("Icons Title Gear", 128, 128).Gear(Vector2.Zero, 0.9f, Ink).Build();
@@ -70,8 +78,9 @@ internal static class InterfaceIcons
         .Circle(new Vector2(0f, 0.04f), 0.84f, SpriteFill.Linear(Color.Hex("#e6edf7"), Color.White)).Shadow(new Vector2(0f, -0.08f), 0.12f, Shade);
 
     /// <summary>A switch picture: an orange disc when on, a grey one when off, for a white icon.</summary>
-    private static SpriteBuilder Switch(string name, bool on) => Sprite.Create(name, 128, 128)
-        .Circle(new Vector2(0f, 0.04f), 0.88f, on ? SpriteFill.Linear(AccentDark, Color.Hex("#ff9a5c")) : SpriteFill.Linear(Color.Hex("#9aa6bb"), Grey))
+    /// <summary>A switch's round face: in its own colour while on, grey (no colour given) while off.</summary>
+    private static SpriteBuilder Switch(string name, (Color Dark, Color Light)? on) => Sprite.Create(name, 128, 128)
+        .Circle(new Vector2(0f, 0.04f), 0.88f, on is { } hue ? SpriteFill.Linear(hue.Dark, hue.Light) : SpriteFill.Linear(Color.Hex("#9aa6bb"), Grey))
         .Shadow(new Vector2(0f, -0.08f), 0.1f, Shade);
 
     /// <summary>The "off" stroke across a switch's icon, with a grey gap around it.</summary>

@@ -14,6 +14,13 @@ public static class WorldArt
 
     public static readonly Sprite Coin = BuildCoin();
 
+    /// <summary>
+    /// More of the snowfield, for the window beyond the slope's view: soft drifts with a faint shade
+    /// on their lower side and a few glints, white on the slope's own colour, repeating every six
+    /// units without a seam.
+    /// </summary>
+    public static readonly Sprite SurroundSnow = BuildSurroundSnow();
+
     public static readonly Sprite FinishBanner = BuildFinishBanner();
 
     /// <summary>The safe-pass zone's own picture: a soft halo around the obstacle, shown only while it pulses at a pass.</summary>
@@ -132,4 +139,45 @@ public static class WorldArt
             .Ring(Vector2.Zero, 0.84f, 0.78f, Color.White)
             .WorldSize(1f, 1f)
             .Build();
+
+    private static Sprite BuildSurroundSnow()
+    {
+        var b = Sprite.Create("surround-snow", 256, 256);
+        var shade = Color.Hex("#4a6382").WithAlpha(0.06f);
+        (Vector2 At, Vector2 Radii)[] drifts =
+        [
+            (new(-0.62f, 0.7f), new(0.3f, 0.08f)), (new(0.35f, 0.38f), new(0.22f, 0.06f)), (new(-0.15f, -0.2f), new(0.34f, 0.09f)),
+            (new(0.72f, -0.62f), new(0.18f, 0.05f)), (new(0.1f, 0.92f), new(0.14f, 0.04f)), (new(-0.78f, -0.7f), new(0.2f, 0.06f)),
+            (new(0.68f, 0.05f), new(0.12f, 0.035f)), (new(-0.45f, 0.15f), new(0.1f, 0.03f)), (new(0.2f, -0.82f), new(0.26f, 0.07f)),
+        ];
+        foreach (var (at, radii) in drifts)
+        {
+            Wrapped(at, p => b.Ellipse(p + new Vector2(0.015f, -0.04f), radii, shade).Feather(0.06f));
+        }
+
+        foreach (var (at, radii) in drifts)
+        {
+            Wrapped(at, p => b.Ellipse(p, radii, Color.White.WithAlpha(0.45f)).Feather(0.06f));
+        }
+
+        Vector2[] glints = [new(-0.8f, -0.1f), new(0.15f, -0.55f), new(0.62f, 0.68f), new(-0.35f, 0.45f), new(0.9f, 0.3f), new(-0.55f, -0.45f), new(0.42f, -0.2f), new(-0.05f, 0.62f)];
+        foreach (var at in glints)
+        {
+            Wrapped(at, p => b.Circle(p, 0.012f, Color.White.WithAlpha(0.85f)));
+        }
+
+        return b.WorldSize(6f, 6f).Build();
+    }
+
+    /// <summary>Draws a shape at a point of a repeating square tile (-1..1) and again one tile over each way, so it runs on across the seams.</summary>
+    private static void Wrapped(Vector2 at, Action<Vector2> draw)
+    {
+        for (var dx = -2f; dx <= 2f; dx += 2f)
+        {
+            for (var dy = -2f; dy <= 2f; dy += 2f)
+            {
+                draw(at + new Vector2(dx, dy));
+            }
+        }
+    }
 }

@@ -56,7 +56,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             if (name is "menu-en" or "run-biome-0" or "shop-skins")
             {
                 Shoot(name + "-wide", game, 1280, 720);
-                Assert.True(IsBar(Path.Combine(Folder, name + "-wide.png"), 20, 360) && IsBar(Path.Combine(Folder, name + "-wide.png"), 1260, 360), $"{name}-wide is not letterboxed");
+                var slope = Slope(game.Host);
+                Assert.True(ShowsSnow(Path.Combine(Folder, name + "-wide.png"), 20, 360, slope) && ShowsSnow(Path.Combine(Folder, name + "-wide.png"), 1260, 360, slope), $"{name}-wide: the bars do not carry on the slope's snow");
             }
         }
 
@@ -105,8 +106,8 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
                 Assert.Equal((w, h), (width, height));
                 Assert.True(variance > BlankVariance, $"{path} is blank");
 
-                // Wider than 9:16: bars at the sides; exactly 9:16: the canvas fills the window.
-                Assert.Equal(w * 16 > h * 9, IsBar(path, 4, h / 2));
+                // Wider than 9:16 the bars at the sides carry on the slope's snow; exactly 9:16 the canvas fills the window.
+                Assert.True(ShowsSnow(path, 4, h / 2, Slope(desktop.Host)), $"{path}: the window's edge is not the slope's snow");
 
                 // The frames carry the window's own scale to the game; a picture of another size changes nothing it reads.
                 var canvas = desktop.Host.Find("Canvas")!.GetComponent<Canvas>()!;
@@ -138,7 +139,7 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             var path = Path.Combine(Folder, $"window-fullscreen-{w}x{h}.png");
             desktop.Renderer.SaveScreenshot(desktop.Host.World, path, w, h);
             Assert.True(Screenshots.Measure(path).Variance > BlankVariance, $"{path} is blank");
-            Assert.Equal(w * 16 > h * 9, IsBar(path, 4, h / 2));
+            Assert.True(ShowsSnow(path, 4, h / 2, Slope(desktop.Host)), $"{path}: the bars do not carry on the slope's snow");
         }
         finally
         {
@@ -501,14 +502,17 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
         );
     }
 
-    /// <summary>Whether the picture shows the dark letterbox bar at this pixel.</summary>
-    private static bool IsBar(string path, int x, int y)
+    /// <summary>Whether the picture shows the slope's snow at this pixel: its colour, or lighter (a drift) or a shade darker (a drift's shadow).</summary>
+    private static bool ShowsSnow(string path, int x, int y, Engine.Color slope)
     {
         var image = Raylib.LoadImage(path);
         var c = Raylib.GetImageColor(image, x, y);
         Raylib.UnloadImage(image);
-        return c.R < 40 && c.G < 40 && c.B < 50;
+        const int shade = 24;
+        return c.R >= (slope.R * 255) - shade && c.G >= (slope.G * 255) - shade && c.B >= (slope.B * 255) - shade;
     }
+
+    private static Engine.Color Slope(GameHost host) => host.Find(GameScene.MainCameraName)!.GetComponent<SceneCamera>()!.BackgroundColor;
 
     /// <summary>A returning player with some progress and coins, so the menu shows its badges and numbers.</summary>
     private static void Returning(IKeyValueStore s)

@@ -6,8 +6,8 @@ namespace Brevanto.Game.Tests;
 public class SaveNoticeTests
 {
     [Theory]
-    [InlineData("en", "Progress is not saved")]
-    [InlineData("zh", "Progress is not saved")]
+    [InlineData("en", "进度未保存")]
+    [InlineData("zh", "进度未保存")]
     [InlineData("ru", "Прогресс не сохраняется")]
     public void The_notice_shows_while_nothing_is_saved_and_goes_when_saving_works_again(string language, string text)
     {
@@ -16,18 +16,19 @@ public class SaveNoticeTests
         var notice = game.Host.Find("Save Notice")!;
         var label = notice.GetChild(1).Label();
         var symbol = notice.GetChild(0).Picture();
+        var pill = notice.Picture();
 
         Assert.Equal(text, label.Text);
-        Assert.True(label.Enabled && symbol.Enabled);
+        Assert.True(label.Enabled && symbol.Enabled && pill.Enabled);
 
         // Shown over the shop as well.
         game.Screen().buttonShowShop(0);
         game.Step(60);
-        Assert.True(label.Enabled && symbol.Enabled);
+        Assert.True(label.Enabled && symbol.Enabled && pill.Enabled);
 
         store.Saving = true;
         game.Step();
-        Assert.False(label.Enabled || symbol.Enabled);
+        Assert.False(label.Enabled || symbol.Enabled || pill.Enabled);
         game.AssertNoErrors();
     }
 
@@ -37,6 +38,7 @@ public class SaveNoticeTests
         var game = GameFixture.Start();
         var notice = game.Host.Find("Save Notice")!;
 
+        Assert.False(notice.Picture().Enabled);
         Assert.False(notice.GetChild(0).Picture().Enabled);
         Assert.False(notice.GetChild(1).Label().Enabled);
     }

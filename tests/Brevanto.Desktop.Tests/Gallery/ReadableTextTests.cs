@@ -1,0 +1,117 @@
+using Brevanto.Desktop.Tests.Window;
+using Brevanto.Desktop.Window;
+using Brevanto.Engine;
+using Brevanto.Game;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace Brevanto.Desktop.Tests.Gallery;
+
+/// <summary>
+/// Words a player must read stand out from what the real renderer draws behind them by at least
+/// the 4.5 : 1 contrast of ordinary text (relative luminances, as for the web's text): the label's
+/// colour against the pixels along the top and bottom edges of its box, where the letters leave the
+/// backdrop showing.
+/// </summary>
+[Collection(RaylibWindowCollection.Name)]
+public sealed class ReadableTextTests(RaylibWindow window, ITestOutputHelper output)
+{
+    private const double Readable = 4.5;
+
+    private const int Width = 540;
+    private const int Height = 960;
+
+    /// <summary>The share of edge pixels allowed to fall short (a descender or an accent reaching the box's edge).</summary>
+    private const double Stray = 0.1;
+
+    [SkippableTheory]
+    [InlineData("save-notice", "en")]
+    [InlineData("save-notice", "ru")]
+    [InlineData("save-notice-over-the-shop", "en")]
+    [InlineData("bonus-banner", "en")]
+    [InlineData("bonus-banner", "ru")]
+    public void A_label_reads_against_what_is_drawn_behind_it(string screen, string language)
+    {
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var (game, label) = Reach(screen, language);
+        Assert.True(label.Enabled && label.GameObject.ActiveInHierarchy, $"{screen}: the label is not shown");
+
+        var path = Path.Combine(Repository.Artifacts, "contrast", $"{screen}-{language}.png");
+        window.Game!.Renderer.SaveScreenshot(game.Host.World, path, Width, Height);
+        var edge = EdgeContrasts(path, label);
+        edge.Sort();
+        var worst = edge[(int)(edge.Count * Stray)];
+        output.WriteLine($"{screen} ({language}) \"{label.Text}\": {worst:F2} : 1 over {edge.Count} edge pixels");
+        Assert.True(worst >= Readable, $"{screen} ({language}): \"{label.Text}\" reads at {worst:F2} : 1 against its backdrop");
+    }
+
+    private static (GalleryGame Game, UiText Label) Reach(string screen, string language)
+    {
+        switch (screen)
+        {
+            case "save-notice":
+            case "save-notice-over-the-shop":
+            {
+                var game = GalleryGame.Start(s => ((MemoryKeyValueStore)s).Saving = false, language);
+                if (screen.EndsWith("shop", StringComparison.Ordinal))
+                {
+                    game.Screen.buttonShowShop(0);
+                    game.Seconds(1);
+                }
+
+                return (game, game.Host.Find("Save Notice")!.FindChild("Text")!.GetComponent<UiText>()!);
+            }
+
+            default:
+            {
+                var game = GalleryGame.Start(s => { s.SetInt("level", 5); s.SetInt("levelBonus", 0); s.SetInt("levelBonus++", 0); }, language);
+                game.StartSafeRun();
+
+                // The banner has popped up and settled.
+                game.Seconds(0.8);
+                var banner = game.Controller.bonusLevelAnimText;
+                return (game, banner.FindChild("Label")!.GetComponent<UiText>()!);
+            }
+        }
+    }
+
+    /// <summary>The contrast of the label's colour with each pixel along the top and bottom rows of its box.</summary>
+    private static unsafe List<double> EdgeContrasts(string path, UiText label)
+    {
+        var (min, max) = label.GameObject.Rect!.CanvasBounds();
+        var scale = Height / Canvas.ReferenceSize.Y;
+        var left = (int)MathF.Ceiling(min.X * scale);
+        var right = (int)MathF.Floor(max.X * scale) - 1;
+        var top = (int)MathF.Ceiling((Canvas.ReferenceSize.Y - max.Y) * scale);
+        var bottom = (int)MathF.Floor((Canvas.ReferenceSize.Y - min.Y) * scale) - 1;
+        var image = Raylib.LoadImage(path);
+        var colours = Raylib.LoadImageColors(image);
+        try
+        {
+            var contrasts = new List<double>();
+            foreach (var y in new[] { top, top + 1, bottom - 1, bottom })
+            {
+                for (var x = left; x <= right; x++)
+                {
+                    var c = colours[(y * image.Width) + x];
+                    var behind = Luminance(c.R / 255.0, c.G / 255.0, c.B / 255.0);
+                    var ink = label.Color;
+                    var a = ink.A;
+                    var text = Luminance((ink.R * a) + (c.R / 255.0 * (1 - a)), (ink.G * a) + (c.G / 255.0 * (1 - a)), (ink.B * a) + (c.B / 255.0 * (1 - a)));
+                    contrasts.Add((Math.Max(text, behind) + 0.05) / (Math.Min(text, behind) + 0.05));
+                }
+            }
+
+            return contrasts;
+        }
+        finally
+        {
+            Raylib.UnloadImageColors(colours);
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static double Luminance(double r, double g, double b) => (0.2126 * Linear(r)) + (0.7152 * Linear(g)) + (0.0722 * Linear(b));
+
+    private static double Linear(double c) => c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+}
