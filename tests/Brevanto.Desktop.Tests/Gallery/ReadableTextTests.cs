@@ -47,32 +47,24 @@ public sealed class ReadableTextTests(RaylibWindow window, ITestOutputHelper out
 
     private static (GalleryGame Game, UiText Label) Reach(string screen, string language)
     {
-        switch (screen)
+        if (screen.StartsWith("save-notice", StringComparison.Ordinal))
         {
-            case "save-notice":
-            case "save-notice-over-the-shop":
+            var menu = GalleryGame.Start(s => ((MemoryKeyValueStore)s).Saving = false, language);
+            if (screen.EndsWith("shop", StringComparison.Ordinal))
             {
-                var game = GalleryGame.Start(s => ((MemoryKeyValueStore)s).Saving = false, language);
-                if (screen.EndsWith("shop", StringComparison.Ordinal))
-                {
-                    game.Screen.buttonShowShop(0);
-                    game.Seconds(1);
-                }
-
-                return (game, game.Host.Find("Save Notice")!.FindChild("Text")!.GetComponent<UiText>()!);
+                menu.Screen.buttonShowShop(0);
+                menu.Seconds(1);
             }
 
-            default:
-            {
-                var game = GalleryGame.Start(s => { s.SetInt("level", 5); s.SetInt("levelBonus", 0); s.SetInt("levelBonus++", 0); }, language);
-                game.StartSafeRun();
-
-                // The banner has popped up and settled.
-                game.Seconds(0.8);
-                var banner = game.Controller.bonusLevelAnimText;
-                return (game, banner.FindChild("Label")!.GetComponent<UiText>()!);
-            }
+            return (menu, menu.Host.Find("Save Notice")!.FindChild("Text")!.GetComponent<UiText>()!);
         }
+
+        var game = GalleryGame.Start(s => { s.SetInt("level", 5); s.SetInt("levelBonus", 0); s.SetInt("levelBonus++", 0); }, language);
+        game.StartSafeRun();
+
+        // The banner has popped up and settled.
+        game.Seconds(0.8);
+        return (game, game.Controller.bonusLevelAnimText.FindChild("Label")!.GetComponent<UiText>()!);
     }
 
     /// <summary>The contrast of the label's colour with each pixel along the top and bottom rows of its box.</summary>
