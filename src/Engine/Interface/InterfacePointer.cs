@@ -10,8 +10,8 @@ public static class InterfacePointer
     /// active canvases: later siblings draw over earlier ones, children over their parents, canvases
     /// of higher sorting order over lower ones; parts clipped away by a <see cref="UiMask"/> are not
     /// hit, nor is anything inside an object that is leaving (its last clip takes it away, see
-    /// <see cref="Animation.IsLeaving"/>): a button on its way out takes no second press, nor inside a
-    /// faded-out <see cref="UiGroup"/>. Returns the element, or null when the press is free.
+    /// <see cref="Animation.IsLeaving"/>: a button on its way out takes no second press), nor anything
+    /// inside a faded-out <see cref="UiGroup"/>. Returns the element, or null when the press is free.
     /// </summary>
     public static IPointerTarget? Topmost(World world, Vector2 topLeftPoint)
     {
