@@ -37,7 +37,7 @@ public sealed class RendererTests(RaylibWindow window)
     }
 
     [SkippableFact]
-    public void The_canvas_is_letterboxed_in_a_wide_target()
+    public void The_canvas_is_letterboxed_in_a_wide_target_with_the_bars_in_the_camera_s_background_or_surround()
     {
         Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
         var game = window.Game!;
@@ -46,12 +46,22 @@ public sealed class RendererTests(RaylibWindow window)
         var path = Path.Combine(Repository.Artifacts, "renderer-letterbox.png");
         game.Renderer.SaveScreenshot(host.World, path, 800, 960);
 
-        using var shot = new Picture(path);
-        Assert.True(shot.IsNear(50, 480, Color.Rgb(18, 22, 30)) && shot.IsNear(750, 480, Color.Rgb(18, 22, 30)), "bars beside the canvas");
-        Assert.True(shot.IsNear(130 + 150, 300, ProbeScene.BallRed), "the ball moved with the canvas");
+        using (var shot = new Picture(path))
+        {
+            Assert.True(shot.IsNear(50, 480, ProbeScene.Background) && shot.IsNear(750, 480, ProbeScene.Background), "the bars beside the canvas carry on the camera's background");
+            Assert.True(shot.IsNear(130 + 150, 300, ProbeScene.BallRed), "the ball moved with the canvas");
+        }
 
         // The game sees the window's scale (360 × 640: one pixel per canvas unit), not the picture's.
         Assert.Equal(1f, host.Find("Canvas")!.GetComponent<Canvas>()!.ScaleFactor);
+
+        // A camera's surround picture fills the bars, and only them.
+        var camera = host.Find("Main Camera")!.GetComponent<SceneCamera>()!;
+        camera.Surround = Sprite.Create("probe surround", 16, 16).Rect(System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, ProbeScene.BoxGreen).WorldSize(2f, 2f).Build();
+        game.Renderer.SaveScreenshot(host.World, path, 800, 960);
+        using var surrounded = new Picture(path);
+        Assert.True(surrounded.IsNear(50, 480, ProbeScene.BoxGreen) && surrounded.IsNear(750, 480, ProbeScene.BoxGreen) && surrounded.IsNear(128, 10, ProbeScene.BoxGreen), "the surround is not in the bars");
+        Assert.True(surrounded.IsNear(133, 10, ProbeScene.Background), "the surround runs into the view");
     }
 
     [SkippableFact]
