@@ -24,16 +24,17 @@ public static partial class GameScene
             bigStone = WorldTemplates.Biomes[0].bigStones[0],
             coin = WorldTemplates.Coin,
             finish = WorldTemplates.Finish,
-            // The chances hold their start values through a run: a bonus level lays its coin chains
-            // only while the coin chance stays exactly where the bonus level sets it. The difficulty
-            // climbs by level instead: more trees from the fourth regular level, big stones from
-            // the fifth, rolling stones from the tenth, and a faster slope from tier to tier.
-            freequencyTree = 22f,
-            freequencyStone = 8f,
-            freequencyBigStone = 3f,
-            freequencyCoin = 5f,
-            startPercentFreeq = 1f,
-            speedFreeq = 0f,
+            // Every run starts at half these chances and climbs to them (the trees to the level's own
+            // target) within the first seconds, so each level opens gently and closes thick. Half is
+            // also what a second chance needs: it restores twice the chances of the crash, and so goes
+            // on exactly as thick as the run was. A bonus level's coin chance falls slowly from its
+            // raised start, which fills the level with coins.
+            freequencyTree = 28f,
+            freequencyStone = 10f,
+            freequencyBigStone = 4f,
+            freequencyCoin = 6f,
+            startPercentFreeq = 0.5f,
+            speedFreeq = 3f,
         });
 
         var tap = world.CreateObject("tapTrigger");

@@ -10,17 +10,19 @@ namespace Brevanto.Game.Tests;
 internal static class FlowDriving
 {
     /// <summary>Starts the game past the tutorial with this stored level progress (best scores present, so it loads as saved).</summary>
-    public static GameFixture Stored(int level, int levelBonus, int flag, int mode = 0, float highDistance = 0f) =>
-        GameFixture.StartPastTutorial(s =>
-        {
-            s.SetInt("highScoreInfinity", 0);
-            s.SetInt("highScoreLevel", 0);
-            s.SetInt("modeGame", mode);
-            s.SetInt("level", level);
-            s.SetInt("levelBonus", levelBonus);
-            s.SetInt("levelBonus++", flag);
-            s.SetFloat("highDistance", highDistance);
-        });
+    public static GameFixture Stored(int level, int levelBonus, int flag, int mode = 0, float highDistance = 0f, int seed = 7) =>
+        GameFixture.StartPastTutorial(
+            s =>
+            {
+                s.SetInt("highScoreInfinity", 0);
+                s.SetInt("highScoreLevel", 0);
+                s.SetInt("modeGame", mode);
+                s.SetInt("level", level);
+                s.SetInt("levelBonus", levelBonus);
+                s.SetInt("levelBonus++", flag);
+                s.SetFloat("highDistance", highDistance);
+            },
+            seed: seed);
 
     public static gameManager Controller(this GameFixture game) => game.Get<gameManager>("Game Manager");
 

@@ -26,7 +26,12 @@ internal sealed class BallBot
     private const float Margin = 0.2f;
 
     private readonly GameHost host;
-    private readonly List<(float X, float Y, float Radius, float Drift)> obstacles = new();
+    private readonly List<(float X, float Y, float Radius, Vector2 Velocity)> obstacles = new();
+
+    /// <summary>Where each rolling stone stood in the last frame, to see how it moves.</summary>
+    private Dictionary<GameObject, Vector2> lastSeen = new();
+
+    private Dictionary<GameObject, Vector2> seen = new();
     private bool held;
 
     public BallBot(GameHost host) => this.host = host;
@@ -42,18 +47,18 @@ internal sealed class BallBot
             return Release(dt);
         }
 
-        GatherObstacles();
+        var climb = slope.speedTerrain * slope.speedScaler;
+        GatherObstacles(climb, dt);
         var collider = ball.GetComponent<CircleCollider>();
         var ballRadius = (collider?.Radius ?? 0.5f) * MathF.Abs(ball.WorldScale.X);
         var ballCentre = Vector2.Transform(collider?.Offset ?? Vector2.Zero, ball.WorldMatrix);
         var start = new BallState(ballCentre.X, mover.nowSpeed, mover.onRight, held);
-        var climb = slope.speedTerrain * slope.speedScaler;
 
         var best = Plans[0];
         var bestScore = float.MinValue;
         foreach (var plan in Plans)
         {
-            var score = Score(start, plan, mover, ballCentre.Y, ballRadius, climb, dt);
+            var score = Score(start, plan, mover, ballCentre.Y, ballRadius, dt);
             if (score > bestScore + 0.001f)
             {
                 bestScore = score;
@@ -70,9 +75,15 @@ internal sealed class BallBot
         };
     }
 
-    private void GatherObstacles()
+    /// <summary>
+    /// Every obstacle with its motion: climbing with the slope, and a rolling stone as it moved
+    /// since the last frame (it rolls downhill against the climb and sideways at its own speed).
+    /// </summary>
+    private void GatherObstacles(float climb, float dt)
     {
         obstacles.Clear();
+        (lastSeen, seen) = (seen, lastSeen);
+        seen.Clear();
         foreach (var tag in ObstacleTags)
         {
             foreach (var o in host.FindWithTag(tag))
@@ -84,14 +95,23 @@ internal sealed class BallBot
 
                 var centre = Vector2.Transform(c.Offset, o.WorldMatrix);
                 var radius = c.Radius * MathF.Max(MathF.Abs(o.WorldScale.X), MathF.Abs(o.WorldScale.Y));
-                var drift = o.GetComponent<playerMover>()?.nowSpeed ?? 0f;
-                obstacles.Add((centre.X, centre.Y, radius, drift));
+                var rolling = o.GetComponent<playerMover>();
+                var velocity = new Vector2(rolling?.nowSpeed ?? 0f, climb);
+                if (rolling is not null)
+                {
+                    seen[o] = centre;
+                    if (lastSeen.TryGetValue(o, out var before))
+                    {
+                        velocity = (centre - before) / dt;
+                    }
+                }
+                obstacles.Add((centre.X, centre.Y, radius, velocity));
             }
         }
     }
 
     /// <summary>How good a plan is: the time it survives, then the room it keeps, then staying central.</summary>
-    private float Score(BallState state, int plan, playerMover mover, float ballY, float ballRadius, float climb, float dt)
+    private float Score(BallState state, int plan, playerMover mover, float ballY, float ballRadius, float dt)
     {
         if (plan >= 0)
         {
@@ -124,10 +144,10 @@ internal sealed class BallBot
                 return -1000f + t;
             }
 
-            foreach (var (x, y, radius, drift) in obstacles)
+            foreach (var (x, y, radius, velocity) in obstacles)
             {
-                var oy = y + (climb * t);
-                var ox = x + (drift * t);
+                var oy = y + (velocity.Y * t);
+                var ox = x + (velocity.X * t);
                 var dy = MathF.Abs(oy - ballY);
                 if (dy > radius + ballRadius + 0.3f)
                 {

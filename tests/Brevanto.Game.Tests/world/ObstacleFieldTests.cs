@@ -39,7 +39,7 @@ public class ObstacleFieldTests
     private static List<GameObject> Spawned(generateTerrain generator, string name) =>
         generator.GameObject.Children.Where(c => c.Name == name + "(Clone)" && !c.IsDestroyQueued).ToList();
 
-    private static readonly float[] SceneChances = { 22f, 8f, 3f, 5f };
+    private static readonly float[] SceneChances = { 28f, 10f, 4f, 6f };
 
     [Theory]
     // mode, stored level, levelBonus, levelBonus++, rewardedDistance, tree factor, stone factor, start trees
@@ -320,34 +320,6 @@ public class ObstacleFieldTests
         // Once inside the middle band the chain never leaves it.
         var firstInside = chain.FindIndex(c => MathF.Abs(c.Coin.WorldPosition.X) <= 2f);
         Assert.All(chain.Skip(firstInside), c => Assert.InRange(c.Coin.WorldPosition.X, -2f, 2f));
-    }
-
-    [Fact]
-    public void A_bonus_level_in_real_play_lays_its_coins_in_chains()
-    {
-        // The scene's own chances and change speed; only the ball is kept from crashing.
-        var game = FlowDriving.Stored(5, 0, 0);
-        game.Controller().godMode = true;
-        game.TapWorldObject("tapTrigger");
-        var generator = game.Generator();
-        Assert.True(generator.isBonusLevel);
-
-        var chain = new List<GameObject>();
-        game.StepUntil(() =>
-        {
-            if (generator.bonusTempTransform is { } last && (chain.Count == 0 || chain[^1] != last))
-            {
-                chain.Add(last);
-            }
-
-            return chain.Count == 8;
-        }, maxFrames: 60 * 10);
-
-        Assert.Equal(generateTerrain.BonusCoinChance, generator.freequencyCoin);
-        for (var i = 1; i < chain.Count; i++)
-        {
-            Assert.InRange(MathF.Abs(chain[i].WorldPosition.X - chain[i - 1].WorldPosition.X), 0.5f - 1e-4f, 1.5f + 1e-4f);
-        }
     }
 
     [Theory]
