@@ -52,11 +52,6 @@ public static class SoundSynthesizer
                 buffer.Note(0f, clip.Length, 1500f, 0.8f, Timbre.Bell, decay: 55f);
                 buffer.Noise(0f, 0.004f, cutoff: 6000f, amplitude: 0.3f, decay: 0f, seed: 7);
                 return buffer.ToPcm16(0.6f);
-            case "refuse":
-                // Two low, soft plucks falling a fourth: "uh-uh", never harsh.
-                buffer.Note(0f, 0.13f, SynthBuffer.Frequency(62), 0.5f, Timbre.Pluck, decay: 14f);
-                buffer.Note(0.12f, clip.Length - 0.12f, SynthBuffer.Frequency(57), 0.5f, Timbre.Pluck, decay: 11f);
-                return buffer.ToPcm16(0.55f);
             default:
                 buffer.Note(0f, clip.Length, SynthBuffer.Frequency(81), 0.6f, Timbre.Bell, decay: 5f);
                 return buffer.ToPcm16(0.6f);

@@ -29,8 +29,6 @@ public sealed class audioManager : Behaviour
     /// <summary>The sliding sound, behind both the normal and the fast slide.</summary>
     public GameObjectTemplate? wrapAudio;
 
-    /// <summary>The soft refusal of a purchase the coins do not cover.</summary>
-    public GameObjectTemplate? refuseAudio;
 
     public void PlayWin() => playAudio(winAudio);
 
@@ -44,7 +42,6 @@ public sealed class audioManager : Behaviour
 
     public void playChangeColor() => playAudio(changeColor);
 
-    public void PlayRefuse() => playAudio(refuseAudio);
 
     /// <summary>Plays a copy of <paramref name="template"/> under this object, muted while "music" is 0.</summary>
     public void playAudio(GameObjectTemplate? template) => Spawn(template, tag: null)?.Play();

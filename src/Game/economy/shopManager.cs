@@ -260,9 +260,7 @@ public sealed class shopManager : Behaviour
         var entry = catalogue.Cells[id];
         if (!Game.takeMoney(entry.price))
         {
-            // Nothing changes, but the player is told: the price shakes its head with a soft sound.
-            entry.buyButton.GetComponent<Animation>()?.Play(Scenes.EconomyArt.BuyRefused.Name);
-            Find("Audio")?.GetComponent<audioManager>()?.PlayRefuse();
+            // Too few coins: the tap's own click was all; nothing moves and nothing else sounds.
             yield break;
         }
 

@@ -79,18 +79,6 @@ public static class EconomyArt
     /// <summary>The buy button while the coins do not cover the price: grey, an offer not yet within reach.</summary>
     public static readonly Sprite BuyShortFace = BuyFace("econ.buy.short", Color.Hex("#a9b4c6"), Color.Hex("#8793a8"));
 
-    /// <summary>The buy button gone red for a moment: the coins do not cover the price.</summary>
-    public static readonly Sprite BuyRefusedFace = BuyFace("econ.buy.refused", Color.Hex("#ff6b6b"), Color.Hex("#d94848"));
-
-    /// <summary>
-    /// A buy tap the coins do not cover: the button shakes its head and blushes red, then settles
-    /// where the shop keeps it.
-    /// </summary>
-    public static readonly AnimationClip BuyRefused = AnimationClip.Create("buyRefused", 0.45f)
-        .Position("", Shake(0f, 0f), Shake(0.05f, -7f), Shake(0.12f, 7f), Shake(0.19f, -5f), Shake(0.26f, 4f), Shake(0.33f, -2f), Shake(0.4f, 0f))
-        .Alpha("Refused", new Key<float>(0f, 0f), new Key<float>(0.06f, 1f), new Key<float>(0.3f, 1f), new Key<float>(0.45f, 0f))
-        .Build();
-
     /// <summary>A thin light rim round a cell's picture.</summary>
     public static readonly Sprite Rim = Sprite.Create("econ.rim", 96, 96)
         .Ring(Vector2.Zero, 0.99f, 0.93f, Color.Hex("#dbe3ee"))
@@ -223,7 +211,6 @@ public static class EconomyArt
         .Circle(new Vector2(-1.55f, 0.08f), 0.27f, Color.Hex("#ffd43b"))
         .Build();
 
-    private static Key<Vector3> Shake(float time, float dx) => new(time, new Vector3(dx, ShopLayout.BuyButtonY, 0f));
 
     private static Key<Vector3> Keys(float time, float scale) => new(time, new Vector3(scale, scale, 1f));
 }

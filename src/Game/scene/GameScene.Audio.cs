@@ -24,9 +24,8 @@ public static class GameSounds
     public static readonly SoundClip Button = new("button", 0.12f);
 
     /// <summary>A soft "uh-uh" when a tap asks for something the coins do not cover.</summary>
-    public static readonly SoundClip Refuse = new("refuse", 0.3f);
 
-    public static IReadOnlyList<SoundClip> All { get; } = [Theme, Slide, Win, Crash, SafePass, Coin, ColorShift, Button, Refuse];
+    public static IReadOnlyList<SoundClip> All { get; } = [Theme, Slide, Win, Crash, SafePass, Coin, ColorShift, Button];
 }
 
 public static partial class GameScene
@@ -38,7 +37,6 @@ public static partial class GameScene
     private static readonly GameObjectTemplate CoinTemplate = SoundTemplate("coinUp", GameSounds.Coin, volume: 0.8f);
     private static readonly GameObjectTemplate ColorShiftTemplate = SoundTemplate("changeColor", GameSounds.ColorShift, volume: 0.8f);
     private static readonly GameObjectTemplate ButtonTemplate = SoundTemplate("buttonAudio", GameSounds.Button, volume: 0.7f);
-    private static readonly GameObjectTemplate RefuseTemplate = SoundTemplate("refuseAudio", GameSounds.Refuse, volume: 0.6f);
     private static readonly GameObjectTemplate WrapTemplate = SoundTemplate("wrapAudio", GameSounds.Slide, volume: 0.35f, loop: true);
 
     static partial void BuildAudio(SceneObjects scene)
@@ -54,7 +52,6 @@ public static partial class GameScene
         manager.changeColor = ColorShiftTemplate;
         manager.buttonAudio = ButtonTemplate;
         manager.wrapAudio = WrapTemplate;
-        manager.refuseAudio = RefuseTemplate;
         scene.Audio = audio;
         scene.AudioManager = manager;
     }

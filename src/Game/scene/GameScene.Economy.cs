@@ -167,7 +167,7 @@ public static partial class GameScene
     /// One catalogue cell: the picture (tap to try or choose), then by child index 0 a rim, 1 the
     /// price, 2 the buy button, 3 the chosen marker and, for entries that are not owned from the
     /// start, 4 a lock badge. The buy button's own children: 0 its grey face while the coins fall
-    /// short, 1 its red blush of a refused tap, 2 the price.
+    /// short, 1 the price.
     /// </summary>
     private static contentCell Cell(GameObject strip, string kind, int index, Vector2 position, Sprite picture, int price, bool isNotBuy, Sprite rim, Action onTap, Action onBuy)
     {
@@ -188,9 +188,7 @@ public static partial class GameScene
         // The buy button comes after the price, so it covers it while the entry is tried on.
         var buy = Ui.Button(cell, "Buy", new Vector2(0f, ShopLayout.BuyButtonY), new Vector2(66f, 26f), EconomyArt.BuyButton, onBuy);
         Icon(buy.GameObject, "Short", EconomyArt.BuyShortFace, new Vector2(66f, 26f)).SetActive(false);
-        Icon(buy.GameObject, "Refused", EconomyArt.BuyRefusedFace, new Vector2(66f, 26f), Color.White.WithAlpha(0f));
         Label(buy.GameObject, "Label", priceText, 15f, Color.White, new Vector2(9f, 1f), new Vector2(46f, 18f), bold: true);
-        buy.GameObject.AddComponent<Animation>().AddClip(EconomyArt.BuyRefused);
         buy.GameObject.SetActive(false);
 
         Icon(cell, "Chosen", EconomyArt.ChosenRing, new Vector2(70f, 70f)).SetActive(false);

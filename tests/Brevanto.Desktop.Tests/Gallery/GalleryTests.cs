@@ -341,7 +341,7 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
 
         yield return ("shop-refused", () =>
         {
-            // A buy tap the coins do not cover: the price shakes its head, red for a moment.
+            // A buy tap the coins do not cover: nothing moves, the button keeps its grey face.
             var game = GalleryGame.Start(s => { Returning(s); s.SetInt("money", 120); });
             game.Screen.buttonShowShop(0);
             game.Seconds(1);
