@@ -19,8 +19,11 @@ public static partial class GameScene
     /// <summary>Seconds on the offer's countdown ring.</summary>
     private const double OfferCountdown = 6.0;
 
-    /// <summary>Seconds the offer card waits before it comes up: the crash it follows stays in sight that long.</summary>
-    private const float OfferDelay = 0.4f;
+    /// <summary>Seconds the offer card takes to settle at its size; it is drawn whole from its first frame.</summary>
+    private const float OfferPopIn = 0.15f;
+
+    /// <summary>How dark the world behind the offer card turns.</summary>
+    private const float OfferDimAlpha = 0.45f;
 
     static partial void BuildEconomy(SceneObjects scene)
     {
@@ -304,7 +307,11 @@ public static partial class GameScene
 
         // A little below the middle, so the card's top edge clears the score's figures.
         panel.LocalPosition = new Vector3(0f, -26f, 0f);
-        panel.AddComponent(new UiImage { Sprite = EconomyArt.Card });
+
+        // The world behind the card turns darker, so the card stands out; the dim reaches past the
+        // canvas, so the card's pop-in never shows its edge. It takes no presses.
+        Ui.Image(panel, "Dim", new Vector2(0f, 26f), Canvas.ReferenceSize * 3f, null, EconomyArt.Ink.WithAlpha(OfferDimAlpha), raycastTarget: false);
+        Ui.Image(panel, "Card", Vector2.Zero, panel.Rect.Size, EconomyArt.Card);
 
         // The touch area that clearRewardedBtn switches off; it lies in canvas space, far from the slope.
         panel.AddComponent(new CircleCollider { Radius = 1f });
@@ -321,8 +328,10 @@ public static partial class GameScene
         Label(coins, "Times Two", "x2", 30f, Color.Hex("#e09b00"), new Vector2(34f, -30f), new Vector2(60f, 36f), bold: true);
 
         var chance = Icon(circle, "Chance Sign", EconomyArt.Heart, new Vector2(80f, 80f));
-        scene.EconomyLabels.Second = Label(chance, "Second", "", 27f, EconomyArt.Ink, new Vector2(-60f, 130f), new Vector2(120f, 64f), bold: true, TextAlignment.Right, VerticalAlignment.Top);
-        scene.EconomyLabels.Chance = Label(chance, "Chance", "", 27f, EconomyArt.Accent, new Vector2(62f, 130f), new Vector2(120f, 64f), bold: true, TextAlignment.Left, VerticalAlignment.Top);
+        // The title's two words meet on one line above the ring: both sit on their boxes' bottom edge,
+        // so a word that begins on a line of its own (the Russian "\nшанс?") comes level with the other.
+        scene.EconomyLabels.Second = Label(chance, "Second", "", 27f, EconomyArt.Ink, new Vector2(-60f, 146f), new Vector2(120f, 64f), bold: true, TextAlignment.Right, VerticalAlignment.Bottom);
+        scene.EconomyLabels.Chance = Label(chance, "Chance", "", 27f, EconomyArt.Accent, new Vector2(62f, 146f), new Vector2(120f, 64f), bold: true, TextAlignment.Left, VerticalAlignment.Bottom);
 
         var watch = Ui.Button(panel, "Watch Button", new Vector2(0f, -132f), new Vector2(170f, 50f), EconomyArt.Pill, offer.RewardAdBtn, EconomyArt.Buy);
         Icon(watch.GameObject, "Play", EconomyArt.Play, new Vector2(26f, 26f)).LocalPosition = new Vector3(3f, 2f, 0f);
@@ -334,40 +343,20 @@ public static partial class GameScene
         offer.circle = circle;
         offer.buttonCloseObj = close.GameObject;
         offer.time = OfferCountdown;
-        AddOfferFadeIn(panel);
+        AddOfferPopIn(panel);
     }
 
     /// <summary>
-    /// The card fades up a moment after it opens, so a crash is seen before the card covers it. Only
-    /// its pictures fade: its buttons take presses from the first frame, as the offer's rules have it.
+    /// The card is drawn whole from the frame it opens, close button and all, and grows the last bit
+    /// to its size within a few frames while the world behind it dims; the crash itself plays on in
+    /// the world behind. Its buttons take presses from the first frame.
     /// </summary>
-    private static void AddOfferFadeIn(GameObject panel)
+    private static void AddOfferPopIn(GameObject panel)
     {
-        const float fade = 0.25f;
-        var clip = AnimationClip.Create("offerIn", OfferDelay + fade);
-        foreach (var (path, alpha) in Graphics(panel, ""))
-        {
-            clip = clip.Alpha(path, [new Key<float>(0f, 0f), new Key<float>(OfferDelay, 0f), .. InterfaceClips.Ease(0f, alpha, OfferDelay, OfferDelay + fade, InterfaceClips.EaseOut)]);
-        }
-
-        panel.AddComponent(new Animation { PlayAutomatically = true }).AddClip(clip.Build());
-    }
-
-    /// <summary>Every picture and text at or below <paramref name="o"/>, by its path, with the alpha it is drawn at.</summary>
-    private static IEnumerable<(string Path, float Alpha)> Graphics(GameObject o, string path)
-    {
-        if (o.GetComponent<IColored>() is { } colored)
-        {
-            yield return (path, colored.Color.A);
-        }
-
-        foreach (var child in o.Children)
-        {
-            foreach (var graphic in Graphics(child, path.Length == 0 ? child.Name : $"{path}/{child.Name}"))
-            {
-                yield return graphic;
-            }
-        }
+        panel.AddComponent(new Animation { PlayAutomatically = true }).AddClip(AnimationClip.Create("offerIn", OfferPopIn)
+            .Scale("", InterfaceClips.Ease(new Vector3(0.9f, 0.9f, 1f), Vector3.One, 0f, OfferPopIn, InterfaceClips.EaseOutBack))
+            .Alpha("Dim", InterfaceClips.Ease(OfferDimAlpha * 0.5f, OfferDimAlpha, 0f, OfferPopIn, InterfaceClips.EaseOut))
+            .Build());
     }
 
     private static void BuildRate(SceneObjects scene)

@@ -119,7 +119,9 @@ public static partial class GameScene
 
         // The bursts hang below the ball's shading: the ball's own first children are fixed, trails come after them.
         var shading = ball.FindChild("Shading") ?? ball;
-        var puff = Burst(shading, "Snow Puff", count: 26, speed: 2.4f, size: 0.42f, lifetime: 0.8f, new Gradient((0f, Color.Hex("#ffffff")), (1f, Color.Hex("#cfdff2"))));
+        // The puff is large, and the shaded grey-blue of snow in shadow, so it reads on the palest slope.
+        var puff = Burst(shading, "Snow Puff", count: 30, speed: 2.8f, size: 0.8f, lifetime: 0.85f, new Gradient((0f, Color.Hex("#6f83a3")), (1f, Color.Hex("#a7b7cd"))));
+        ball.AddComponent(new crashPuffAim { puff = puff.GetComponent<ParticleEmitter>()! });
         var shards = Burst(shading, "Shards", count: 18, speed: 5.5f, size: 0.14f, lifetime: 0.55f, new Gradient((0f, Color.Hex("#7f9cc4")), (1f, Color.Hex("#ffffff"))));
 
         // The ball swells at the hit, a puff of snow and a spray of shards burst out, and it shrinks away inside them.
