@@ -175,26 +175,10 @@ public static partial class GameScene
         bar.bonusCoinLeftIcon.SetActive(false);
         bar.bonusCoinRightIcon.SetActive(false);
 
-        if (withMarker)
-        {
-            AddFinishHold(o, bar, size);
-        }
-
         AddClips(o, GrowIn("showProgressBar"), ShrinkAway("hideProgressBar"));
         // The game controller shows the bar of the current mode when it wakes.
         o.SetActive(false);
         return (o, bar);
-    }
-
-    /// <summary>A full bar with its handle at the end, over everything else on the bar, shown from a win until the reload.</summary>
-    private static void AddFinishHold(GameObject o, progressBar bar, Vector2 size)
-    {
-        var full = Ui.Rect(o, "Finish Hold", Vector2.Zero, size);
-        var fill = Ui.Image(full, "Full Fill", Vector2.Zero, size, BarFill, raycastTarget: false);
-        var handle = Ui.Image(full, "End Handle", new Vector2(size.X / 2f, 0f), new Vector2(36f, 36f), BarHandle, raycastTarget: false);
-        Ui.Image(handle.GameObject, "Check", Vector2.Zero, new Vector2(22f, 22f), WinCheck, raycastTarget: false);
-        full.SetActive(false);
-        o.AddComponent(new finishHold { bar = bar, hold = full, tinted = [fill, handle] });
     }
 
     /// <summary>Makes <paramref name="o"/> a slider for <paramref name="bar"/>: a fill, and a handle carrying the percentage as its child 0.</summary>
