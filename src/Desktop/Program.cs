@@ -1,5 +1,4 @@
 using Brevanto.Desktop.CommandLine;
-using Brevanto.Desktop.Rendering;
 using Brevanto.Desktop.Services;
 using Brevanto.Desktop.Startup;
 using Brevanto.Desktop.Storage;
@@ -51,31 +50,24 @@ internal static class Program
         // Only the copy that owns the saves starts a new log (a second copy would move the first one's aside).
         using var logFile = OpenLog(console);
         ExitSignals.Listen();
-        // The saves are read, the game put together and its first frame's pictures rasterised while the window opens.
+        // The saves are read and the game put together while the window opens.
         var log = new RecordingLog(console);
-        var creating = Task.Run(() =>
-        {
-            var created = DesktopHost.Create(saveFolder, log);
-            return (Desktop: created, Pictures: FirstPictures.Rasterise(created.Host));
-        });
+        var creating = Task.Run(() => DesktopHost.Create(saveFolder, log));
         var options = DesktopOptions.FromEnvironment() with
         {
             Fullscreen = launch.Fullscreen,
             WindowFile = saveFolder is null ? null : Path.Combine(saveFolder, WindowMemory.FileName),
         };
-        var game = DesktopGame.Open(() => creating.GetAwaiter().GetResult().Desktop.Host, log, options, out var failure);
-        var (desktop, pictures) = creating.GetAwaiter().GetResult();
-        using (desktop)
+        var game = DesktopGame.Open(() => creating.GetAwaiter().GetResult().Host, log, options, out var failure);
+        using (creating.GetAwaiter().GetResult())
         using (game)
         {
             if (game is null)
             {
-                pictures.Dispose();
                 console.Say(failure ?? "Brevanto could not open its window.");
                 return 1;
             }
 
-            game.Renderer.Textures.Adopt(pictures);
             game.Run();
             return 0;
         }

@@ -98,24 +98,8 @@ public sealed class TextureCache : IDisposable
         byName.Clear();
     }
 
-    /// <summary>Uploads pictures rasterised ahead (see <see cref="FirstPictures"/>); one already here is let go instead.</summary>
-    public void Adopt(FirstPictures pictures)
-    {
-        foreach (var (name, image) in pictures.Take())
-        {
-            if (byName.ContainsKey(name))
-            {
-                Raylib.UnloadImage(image);
-                continue;
-            }
-
-            byName.Add(name, Upload(image));
-            Rasterised++;
-        }
-    }
-
     /// <summary>A sprite rasterised with its mipmaps; any thread may call it. Its pixels pass through a borrowed buffer.</summary>
-    internal static Image Paint(Sprite sprite)
+    private static Image Paint(Sprite sprite)
     {
         var length = sprite.PixelWidth * sprite.PixelHeight * 4;
         var pixels = ArrayPool<byte>.Shared.Rent(length);
