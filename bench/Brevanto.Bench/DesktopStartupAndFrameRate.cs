@@ -280,7 +280,6 @@ public static class DesktopStartupAndFrameRate
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var texts = game.Renderer.TextBuilds;
         var calls = GameRenderer.DrawCallsMade;
-        var outlined = game.Renderer.OutlinedLabelRenders;
         var frames = 0;
         while (clock.Elapsed < Sample)
         {
@@ -292,7 +291,6 @@ public static class DesktopStartupAndFrameRate
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)frames;
         var textsPerFrame = (game.Renderer.TextBuilds - texts) / (double)frames;
         var callsPerFrame = (GameRenderer.DrawCallsMade - calls) / (double)frames;
-        var outlinedPerFrame = (game.Renderer.OutlinedLabelRenders - outlined) / (double)frames;
         var fps = frames / clock.Elapsed.TotalSeconds;
 
         const int drawOnly = 300;
@@ -303,7 +301,7 @@ public static class DesktopStartupAndFrameRate
         }
 
         var drawPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)drawOnly;
-        Console.WriteLine($"{scene}: {fps:0} drawn frames/s, {callsPerFrame:0} draw calls per frame, {processorPerFrame:0.00} ms of processor time per frame (every thread, the software renderer's too); {perFrame:0} bytes allocated per frame ({textsPerFrame:0.00} label texts laid out again and {outlinedPerFrame:0.00} outlined labels drawn into their textures per frame); drawing alone {drawPerFrame:0} bytes per frame");
+        Console.WriteLine($"{scene}: {fps:0} drawn frames/s, {callsPerFrame:0} draw calls per frame, {processorPerFrame:0.00} ms of processor time per frame (every thread, the software renderer's too); {perFrame:0} bytes allocated per frame ({textsPerFrame:0.00} label texts laid out again per frame); drawing alone {drawPerFrame:0} bytes per frame");
     }
 
     /// <summary>Reloads "game" as every run's end does: the frame that builds the scene anew and draws it, and the next (the new scene's Start calls).</summary>

@@ -18,7 +18,6 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     private readonly RenderList list = new();
     private readonly TextDrawer texts;
     private readonly ParticleDrawer particles;
-    private readonly EnlargedCopies enlarged = new();
     private bool disposed;
 
     /// <param name="font">The game's font, uploaded once the window opened.</param>
@@ -26,7 +25,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     {
         Font = font;
         texts = new TextDrawer(Font);
-        particles = new ParticleDrawer(enlarged);
+        particles = new ParticleDrawer();
     }
 
     public GameFont Font { get; }
@@ -39,14 +38,11 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     /// <summary>Calls into raylib's drawing made so far, across every frame.</summary>
     public static long DrawCallsMade => DrawCalls.Total;
 
-    /// <summary>Outlined labels drawn again into their textures (once per change of text, size or colour).</summary>
-    public int OutlinedLabelRenders => texts.OutlinedRenders;
-
     /// <summary>Draws the frame to the window.</summary>
     public void Draw(World world)
     {
         var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Prepare(world, width, height);
+        Prepare(world);
         Raylib.BeginDrawing();
         try
         {
@@ -62,29 +58,16 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     /// <summary>Draws the frame into the current target (the window, or a texture begun after the frame was prepared) of this pixel size.</summary>
     public void DrawFrame(World world, int width, int height)
     {
-        Prepare(world, width, height);
+        Prepare(world);
         DrawPrepared(width, height);
     }
 
-    /// <summary>
-    /// Collects what the frame draws and makes ready what it needs (pictures, outlined labels'
-    /// textures), before any drawing target is begun: preparing draws into textures of its own.
-    /// </summary>
-    private void Prepare(World world, int width, int height)
+    /// <summary>Collects what the frame draws and makes its new pictures' textures, before any drawing target is begun.</summary>
+    private void Prepare(World world)
     {
         list.Collect(world);
         Textures.Prepare(list.WorldItems);
         Textures.Prepare(list.InterfaceItems);
-        var box = Letterbox.Fit(width, height);
-        var map = new ScreenMapping(box, list.Camera);
-        texts.BeginFrame();
-        foreach (ref readonly var item in list.InterfaceItems)
-        {
-            if (item.Kind == DrawKind.Text && item.Rotation == 0f && item.Text is { } text && item.Source is UiText { Outline: { } outline } label)
-            {
-                texts.PrepareOutlined(LayoutOf(item, label, text), item.FontSize * map.Scale, item.Alignment, item.Color, outline, label.Bold);
-            }
-        }
     }
 
     private void DrawPrepared(int width, int height)
@@ -145,7 +128,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         var target = Raylib.LoadRenderTexture(width, height);
         try
         {
-            Prepare(world, width, height);
+            Prepare(world);
             Raylib.BeginTextureMode(target);
             try
             {
@@ -180,10 +163,8 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         }
 
         disposed = true;
-        enlarged.Dispose();
         Textures.Dispose();
         particles.Dispose();
-        texts.Dispose();
         Font.Dispose();
     }
 
@@ -193,7 +174,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         switch (item.Kind)
         {
             case DrawKind.Sprite when item.Sprite is { } sprite:
-                SpriteDrawer.Quad(Textures.Get(sprite), item, at, item.Size * map.PixelsPerWorldUnit, item.Color.ToRaylib(), enlarged);
+                SpriteDrawer.Quad(Textures.Get(sprite), item, at, item.Size * map.PixelsPerWorldUnit, item.Color.ToRaylib());
                 break;
             case DrawKind.WorldText when item.Text is { } text:
                 var layout = texts.LayoutOf(item.Source, text, item.TextVersion, float.PositiveInfinity);
@@ -217,10 +198,10 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
                 SpriteDrawer.Radial(item.Sprite is { } pie ? Textures.Get(pie) : null, item, map, tint);
                 break;
             case DrawKind.Image when item.Sliced && item.Sprite is { } panel:
-                SpriteDrawer.Sliced(Textures.Get(panel), item, map, tint, enlarged);
+                SpriteDrawer.Sliced(Textures.Get(panel), item, map, tint);
                 break;
             case DrawKind.Image:
-                SpriteDrawer.Quad(item.Sprite is { } picture ? Textures.Get(picture) : null, item, map.CanvasToPixel(item.Position), size, tint, enlarged);
+                SpriteDrawer.Quad(item.Sprite is { } picture ? Textures.Get(picture) : null, item, map.CanvasToPixel(item.Position), size, tint);
                 break;
             case DrawKind.Text when item.Text is { } text && item.Source is UiText label:
                 texts.Draw(LayoutOf(item, label, text), topLeft, size, item.FontSize * map.Scale, item.Alignment, item.VerticalAlignment, item.Color, label.Outline, label.Bold, item.Rotation, map.CanvasToPixel(item.Position));

@@ -24,11 +24,8 @@ internal sealed class ParticleDrawer : IDisposable
 
     private readonly Texture2D flake;
     private readonly Dictionary<(int Alpha, int Spacing), Texture2D> bands = new();
-    private readonly EnlargedCopies enlarged;
-
-    public ParticleDrawer(EnlargedCopies enlarged)
+    public ParticleDrawer()
     {
-        this.enlarged = enlarged;
         flake = TextureCache.Upload(TextureCache.ToMipmappedImage(PaintFlake(), FlakePixels, FlakePixels));
     }
 
@@ -83,7 +80,7 @@ internal sealed class ParticleDrawer : IDisposable
         var frameWidth = texture.Width / (float)frames;
         var source = new Rectangle(Math.Min(p.Frame, frames - 1) * frameWidth, 0f, frameWidth, texture.Height);
         var height = size * texture.Height / frameWidth;
-        Raylib.DrawTexturePro(enlarged.For(texture, frameWidth, texture.Height, size, height), source, new Rectangle(at.X, at.Y, size, height), new Vector2(size / 2f, height / 2f), -p.Rotation, p.Color.ToRaylib());
+        Raylib.DrawTexturePro(texture, source, new Rectangle(at.X, at.Y, size, height), new Vector2(size / 2f, height / 2f), -p.Rotation, p.Color.ToRaylib());
         DrawCalls.Count();
     }
 
@@ -128,7 +125,7 @@ internal sealed class ParticleDrawer : IDisposable
             ref readonly var only = ref particles[bends[0]];
             var size = only.Size * scale;
             var centre = map.WorldToPixel(Flat(only.Position));
-            Raylib.DrawTexturePro(enlarged.For(flake, FlakePixels, FlakePixels, size, size), new Rectangle(0f, 0f, FlakePixels, FlakePixels), new Rectangle(centre.X, centre.Y, size, size), new Vector2(size / 2f), 0f, only.Color.ToRaylib());
+            Raylib.DrawTexturePro(flake, new Rectangle(0f, 0f, FlakePixels, FlakePixels), new Rectangle(centre.X, centre.Y, size, size), new Vector2(size / 2f), 0f, only.Color.ToRaylib());
             DrawCalls.Count();
             return;
         }
@@ -186,7 +183,7 @@ internal sealed class ParticleDrawer : IDisposable
     private void Cap(Vector2 at, Vector2 outward, float size, Raylib_cs.Color colour)
     {
         var turn = MathF.Atan2(outward.X, -outward.Y) * (180f / MathF.PI);
-        Raylib.DrawTexturePro(enlarged.For(flake, FlakePixels, FlakePixels / 2f, size, size / 2f), new Rectangle(0f, 0f, FlakePixels, FlakePixels / 2f), new Rectangle(at.X, at.Y, size, size / 2f), new Vector2(size / 2f, size / 2f), turn, colour);
+        Raylib.DrawTexturePro(flake, new Rectangle(0f, 0f, FlakePixels, FlakePixels / 2f), new Rectangle(at.X, at.Y, size, size / 2f), new Vector2(size / 2f, size / 2f), turn, colour);
         DrawCalls.Count();
     }
 

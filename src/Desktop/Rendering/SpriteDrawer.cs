@@ -11,7 +11,7 @@ internal static class SpriteDrawer
     /// A picture (or a plain rectangle when <paramref name="texture"/> is null) of <paramref name="size"/>
     /// pixels whose pivot (0..1 from the bottom-left) sits on <paramref name="at"/>.
     /// </summary>
-    public static void Quad(Texture2D? texture, in DrawItem item, Vector2 at, Vector2 size, Raylib_cs.Color tint, EnlargedCopies enlarged)
+    public static void Quad(Texture2D? texture, in DrawItem item, Vector2 at, Vector2 size, Raylib_cs.Color tint)
     {
         var origin = new Vector2(item.Pivot.X * size.X, (1f - item.Pivot.Y) * size.Y);
         var destination = new Rectangle(at.X, at.Y, size.X, size.Y);
@@ -33,11 +33,11 @@ internal static class SpriteDrawer
             source.Height = -source.Height;
         }
 
-        Raylib.DrawTexturePro(enlarged.For(t, source.Width, source.Height, size.X, size.Y), source, destination, origin, -item.Rotation, tint);
+        Raylib.DrawTexturePro(t, source, destination, origin, -item.Rotation, tint);
     }
 
     /// <summary>A bordered panel: corners keep their size, edges and middle stretch.</summary>
-    public static void Sliced(Texture2D texture, in DrawItem item, in ScreenMapping map, Raylib_cs.Color tint, EnlargedCopies enlarged)
+    public static void Sliced(Texture2D texture, in DrawItem item, in ScreenMapping map, Raylib_cs.Color tint)
     {
         Span<SlicePatch> patches = stackalloc SlicePatch[NineSlice.MaxPatches];
         var count = NineSlice.Layout(item, patches);
@@ -47,7 +47,7 @@ internal static class SpriteDrawer
             var bottomRight = map.CanvasToPixel(new Vector2(patch.Max.X, patch.Min.Y));
             var source = new Rectangle(patch.SourceMin.X, patch.SourceMin.Y, patch.SourceMax.X - patch.SourceMin.X, patch.SourceMax.Y - patch.SourceMin.Y);
             var destination = new Rectangle(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y);
-            Raylib.DrawTexturePro(enlarged.For(texture, source.Width, source.Height, destination.Width, destination.Height), source, destination, Vector2.Zero, 0f, tint);
+            Raylib.DrawTexturePro(texture, source, destination, Vector2.Zero, 0f, tint);
             DrawCalls.Count();
         }
     }

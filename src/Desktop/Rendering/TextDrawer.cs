@@ -10,7 +10,7 @@ namespace Brevanto.Desktop.Rendering;
 /// <see cref="TextLayout"/> (its UTF-8 bytes and lines), rebuilt only when its text version or box
 /// width changes; labels of a removed scene are forgotten with their components.
 /// </summary>
-internal sealed class TextDrawer : IDisposable
+internal sealed class TextDrawer
 {
     /// <summary>The outline's width as a share of the font's size (at least a pixel).</summary>
     public const float OutlineShare = 0.06f;
@@ -25,15 +25,11 @@ internal sealed class TextDrawer : IDisposable
 
     private readonly ConditionalWeakTable<Component, TextLayout> layouts = new();
     private readonly GameFont font;
-    private readonly OutlinedLabels outlinedLabels = new();
 
     public TextDrawer(GameFont font) => this.font = font;
 
     /// <summary>How many times a label's bytes were built (once per text change).</summary>
     public int Builds { get; private set; }
-
-    /// <summary>How many times an outlined label was drawn again into its texture.</summary>
-    public int OutlinedRenders => outlinedLabels.Renders;
 
     /// <summary>The label's layout, brought up to date with its text and box.</summary>
     public TextLayout LayoutOf(Component label, string text, int version, float wrapEm)
@@ -49,8 +45,7 @@ internal sealed class TextDrawer : IDisposable
 
     /// <summary>
     /// Draws the lines in a box (pixels; a zero-size box aligns the text on its point), turned by
-    /// <paramref name="rotation"/> degrees anticlockwise about <paramref name="pivot"/>. An outlined
-    /// label prepared by <see cref="PrepareOutlined"/> is drawn from its texture.
+    /// <paramref name="rotation"/> degrees anticlockwise about <paramref name="pivot"/>.
     /// </summary>
     public void Draw(TextLayout layout, Vector2 boxTopLeft, Vector2 boxSize, float fontPixels, TextAlignment alignment, VerticalAlignment vertical,
         Engine.Color colour, Engine.Color? outline, bool bold, float rotation, Vector2 pivot)
@@ -68,55 +63,8 @@ internal sealed class TextDrawer : IDisposable
             _ => boxTopLeft.Y + ((boxSize.Y - block.Y) / 2f),
         };
         var left = boxTopLeft.X + Offset(alignment, boxSize.X, block.X);
-        if (outline is { } o && rotation == 0f
-            && outlinedLabels.TryDraw(LookOf(layout, fontPixels, alignment, colour, o, bold), new Vector2(left, top)))
-        {
-            return;
-        }
-
         DrawBlock(layout, new Vector2(left, top), block.X, fontPixels, alignment, colour, outline, bold, rotation, pivot);
     }
-
-    /// <summary>Starts a frame's preparation of outlined labels (before any drawing target is begun).</summary>
-    public void BeginFrame() => outlinedLabels.BeginFrame();
-
-    /// <summary>Draws an unturned outlined label into its own texture if its look changed, so <see cref="Draw"/> shows it as one quad.</summary>
-    public void PrepareOutlined(TextLayout layout, float fontPixels, TextAlignment alignment, Engine.Color colour, Engine.Color outline, bool bold)
-    {
-        if (fontPixels < 0.5f)
-        {
-            return;
-        }
-
-        var look = LookOf(layout, fontPixels, alignment, colour, outline, bold);
-        if (!outlinedLabels.NeedsRender(layout, look))
-        {
-            return;
-        }
-
-        var block = BlockSize(layout, fontPixels);
-        var (stroke, embolden) = Widths(fontPixels, bold);
-        // Room for the outline and for glyphs reaching past the line box.
-        var reach = stroke + (fontPixels * 0.25f) + 2f;
-        var margin = new Vector2(MathF.Ceiling(reach + embolden), MathF.Ceiling(reach));
-        var at = outlinedLabels.BeginRender(look, block, margin);
-        try
-        {
-            DrawBlock(layout, at, block.X, fontPixels, alignment, colour, outline, bold, 0f, default);
-        }
-        finally
-        {
-            outlinedLabels.EndRender();
-        }
-    }
-
-    public void Dispose() => outlinedLabels.Dispose();
-
-    /// <summary>The look by the tints the glyphs are drawn in: colours that round to the same bytes draw the same picture.</summary>
-    private OutlinedLabels.Look LookOf(TextLayout layout, float fontPixels, TextAlignment alignment, Engine.Color colour, Engine.Color outline, bool bold) =>
-        new(layout.Text, layout.WrapEm, fontPixels, alignment, Packed(colour.ToRaylib()), Packed(EdgeTint(colour, outline, bold, GrownFor(fontPixels) is not null)), bold);
-
-    private static uint Packed(Raylib_cs.Color c) => (uint)((c.R << 24) | (c.G << 16) | (c.B << 8) | c.A);
 
     /// <summary>
     /// The tint of each of the outline's copies behind a face of <paramref name="colour"/>; a copy of

@@ -90,43 +90,6 @@ public sealed class RendererTests(RaylibWindow window)
         Assert.True(renderer.Textures.Contains("probe ball"));
     }
 
-    [SkippableFact]
-    public void An_outlined_label_drawn_from_its_texture_looks_as_its_copies_drawn_straight()
-    {
-        Skip.If(window.Game is null, $"Needs a window: {window.Failure}");
-        var renderer = window.Game!.Renderer;
-        var (host, probe) = StartProbe();
-        probe.Label.Outline = Color.Rgb(220, 40, 40);
-        probe.Label.Bold = true;
-        probe.Label.Color = Color.Rgb(20, 20, 20).WithAlpha(0.8f);
-        var straight = Path.Combine(Repository.Artifacts, "renderer-outline-straight.png");
-        var fromTexture = Path.Combine(Repository.Artifacts, "renderer-outline-texture.png");
-
-        // Seen once it goes into its texture; a change of look is drawn straight until the next frame asks for the same.
-        renderer.SaveScreenshot(host.World, straight, 540, 960);
-        probe.Label.Color = probe.Label.Color.WithAlpha(0.9f);
-        renderer.SaveScreenshot(host.World, straight, 540, 960);
-        probe.Label.Color = probe.Label.Color.WithAlpha(1f);
-        var renders = renderer.OutlinedLabelRenders;
-        renderer.SaveScreenshot(host.World, straight, 540, 960);
-        Assert.Equal(renders, renderer.OutlinedLabelRenders);
-        renderer.SaveScreenshot(host.World, fromTexture, 540, 960);
-        Assert.Equal(renders + 1, renderer.OutlinedLabelRenders);
-
-        // A look that comes back, as a pulse's tints do, gets its texture on its return: a colour of the same bytes is the same look.
-        probe.Label.Color = probe.Label.Color.WithAlpha(0.9f + 0.0001f);
-        renderer.DrawFrame(host.World, 540, 960);
-        Assert.Equal(renders + 2, renderer.OutlinedLabelRenders);
-        probe.Label.Color = probe.Label.Color.WithAlpha(1f);
-        renderer.DrawFrame(host.World, 540, 960);
-        Assert.Equal(renders + 2, renderer.OutlinedLabelRenders);
-
-        using var a = new Picture(straight);
-        using var b = new Picture(fromTexture);
-        Assert.InRange(a.CountNear(120, 765, 420, 855, Color.Rgb(220, 40, 40)), 300, 15000);
-        Assert.InRange(a.MostDifferent(b, 100, 745, 440, 875), 0, 6);
-    }
-
     private static (GameHost Host, ProbeScene Probe) StartProbe()
     {
         var probe = new ProbeScene();
