@@ -14,13 +14,13 @@ namespace Brevanto.Bench;
 /// during a run (the ball weaving as a player would), with the draw calls and the bytes allocated per
 /// drawn frame, and reloads of the scene "game" as drawn, counting the pictures rasterised, the font
 /// and the sounds loaded across them (with a sound device, e.g. a PulseAudio null sink, the sounds
-/// are counted too); <c>desktop startup</c> launches the game as the README's play command builds
-/// it (the program that command runs, without `dotnet run` itself; further arguments go to its build)
-/// and a bare Raylib-cs program opening the same window, in turns,
-/// and compares the time each takes from its start to its first drawn frame; <c>desktop soak [minutes]</c> plays that long
+/// are counted too); <c>desktop startup [archive]</c> launches the release archive's program (the
+/// archive named, or one tools/release.sh packs) and a bare Raylib-cs program opening the same
+/// window, published natively the same way, in turns, and compares the time each takes from its
+/// start to its first drawn frame; <c>desktop soak [minutes]</c> plays that long
 /// (game time, drawn, the limiter off) with a reload every minute, counting the collections;
 /// <c>desktop allocations [minutes]</c> plays one run that long and says what it allocates.
-/// `dotnet run -c Release --project bench/Brevanto.Bench -- desktop [startup [build options] | soak [minutes] | allocations [minutes]]`
+/// `dotnet run -c Release --project bench/Brevanto.Bench -- desktop [startup [archive] | soak [minutes] | allocations [minutes]]`
 /// </summary>
 public static class DesktopStartupAndFrameRate
 {
@@ -32,7 +32,8 @@ public static class DesktopStartupAndFrameRate
 
     public static int Run(string[] args) => args switch
     {
-        ["startup", .. var buildOptions] => CompareStartups(buildOptions),
+        ["startup"] => CompareStartups(null),
+        ["startup", var archive] => CompareStartups(archive),
         ["soak"] => Soak(10),
         ["soak", var minutes] => Soak(int.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture)),
         ["allocations"] => InWindow((desktop, game) => SampleAllocations(desktop, game, 1)),
@@ -108,69 +109,87 @@ public static class DesktopStartupAndFrameRate
     /// <summary>
     /// Launches the bare window and the game in turns (so both see the same load), each on its own,
     /// and reads the time to the first drawn frame each prints; the game on fresh saves each time.
+    /// The game is the release archive's program (<paramref name="archive"/>, or one packed now by
+    /// tools/release.sh), the bare window published natively with the release's own settings.
     /// </summary>
-    private static int CompareStartups(string[] buildOptions)
+    private static int CompareStartups(string? archive)
     {
         var root = RepositoryRoot();
-        var bare = Path.Combine(root, "bench/Brevanto.Bench.BareWindow/bin/Release/net10.0/Brevanto.Bench.BareWindow");
-        if (!Succeeds(["build", "-c", "Release", "--nologo", "-v", "q", Path.Combine(root, "bench/Brevanto.Bench.BareWindow")], out _)
-            || PlayedProgram(Path.Combine(root, "src/Desktop"), buildOptions) is not { } game)
+        var work = Directory.CreateTempSubdirectory("brevanto-startup-");
+        try
         {
-            return 1;
-        }
-
-        Console.WriteLine($"the play command runs {Path.GetRelativePath(root, game)}");
-        var bareTimes = new List<double>();
-        var gameTimes = new List<double>();
-        for (var i = 0; i < Launches + 1; i++)
-        {
-            var b = FirstFrame(bare, null);
-            var g = FirstFrame(game, Directory.CreateTempSubdirectory("brevanto-bench-"));
-            if (i > 0)
+            var bare = Path.Combine(work.FullName, "bare", "Brevanto.Bench.BareWindow");
+            if (!Succeeds("dotnet", ["publish", Path.Combine(root, "bench/Brevanto.Bench.BareWindow"), "-c", "Release", "-r", "linux-x64", "--self-contained",
+                    "-p:PublishAot=true", "-p:DebugType=none", "-p:DebugSymbols=false", "--nologo", "-v", "q", "-o", Path.GetDirectoryName(bare)!], out _)
+                || Unpacked(root, archive, work.FullName) is not { } game)
             {
-                // The first launch of each only warms the disk cache.
-                bareTimes.Add(b);
-                gameTimes.Add(g);
+                return 1;
             }
-        }
 
-        var bareMedian = Median(bareTimes);
-        var gameMedian = Median(gameTimes);
-        Console.WriteLine($"start-up to the first drawn frame, median of {Launches} launches each: game {gameMedian:0} ms ({string.Join(", ", gameTimes.Select(t => t.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}); bare Raylib-cs window {bareMedian:0} ms ({string.Join(", ", bareTimes.Select(t => t.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}); ratio {gameMedian / bareMedian:0.00} (budget 1.5)");
-        return 0;
+            Console.WriteLine($"the game: {Path.GetRelativePath(work.FullName, game)} of {archive ?? "the archive packed now"}; the bare window published natively");
+            var bareTimes = new List<double>();
+            var gameTimes = new List<double>();
+            for (var i = 0; i < Launches + 1; i++)
+            {
+                var b = FirstFrame(bare, null);
+                var g = FirstFrame(game, Directory.CreateTempSubdirectory("brevanto-bench-"));
+                if (i > 0)
+                {
+                    // The first launch of each only warms the disk cache.
+                    bareTimes.Add(b);
+                    gameTimes.Add(g);
+                }
+            }
+
+            var bareMedian = Median(bareTimes);
+            var gameMedian = Median(gameTimes);
+            Console.WriteLine($"start-up to the first drawn frame, median of {Launches} launches each: game {gameMedian:0} ms ({Listed(gameTimes)}); bare Raylib-cs window {bareMedian:0} ms ({Listed(bareTimes)}); ratio {gameMedian / bareMedian:0.00} (budget 1.3 on a quiet machine, 1.5 on a busy one)");
+            return 0;
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
     }
 
-    /// <summary>
-    /// Builds the game as the README's play command does and returns the program that command then
-    /// runs, without `dotnet run` itself; <paramref name="buildOptions"/> go to both.
-    /// </summary>
-    private static string? PlayedProgram(string project, string[] buildOptions)
+    private static string Listed(List<double> times) => string.Join(", ", times.Select(t => t.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
+
+    /// <summary>Unpacks the release archive (packing one first when none is named) into <paramref name="folder"/> and returns its program.</summary>
+    private static string? Unpacked(string root, string? archive, string folder)
     {
-        if (!Succeeds(["build", "-c", "Release", "--nologo", "-v", "q", project, .. buildOptions], out _)
-            || !Succeeds(["msbuild", project, "-p:Configuration=Release", "-t:ComputeRunArguments", "-getProperty:RunCommand", .. buildOptions], out var command))
+        if (archive is null)
+        {
+            if (!Succeeds(Path.Combine(root, "tools/release.sh"), ["linux-x64"], out var packed))
+            {
+                return null;
+            }
+
+            archive = Path.Combine(root, packed.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)[^1]);
+        }
+
+        if (!Succeeds("tar", ["-C", folder, "-xzf", Path.GetFullPath(archive)], out _))
         {
             return null;
         }
 
-        // Its last line; any warning lines before it are shown.
-        var lines = command.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        foreach (var warning in lines[..^1])
+        var program = Directory.GetFiles(folder, "Brevanto", SearchOption.AllDirectories).FirstOrDefault(path => Path.GetFileName(Path.GetDirectoryName(path)) == "program");
+        if (program is null)
         {
-            Console.WriteLine(warning);
+            Console.Error.WriteLine($"{archive} holds no program/Brevanto");
         }
 
-        return lines[^1];
+        return program;
     }
 
-    /// <summary>Runs dotnet with these arguments and says whether it succeeded (it says so on failure); its standard output in <paramref name="output"/>.</summary>
-    private static bool Succeeds(string[] arguments, out string output)
+    /// <summary>Runs a program with these arguments and says whether it succeeded (it says so on failure); its standard output in <paramref name="output"/>.</summary>
+    private static bool Succeeds(string program, string[] arguments, out string output)
     {
-        using var dotnet = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true })!;
-        output = dotnet.StandardOutput.ReadToEnd();
-        dotnet.WaitForExit();
-        if (dotnet.ExitCode != 0)
+        using var process = Process.Start(new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true })!;
+        output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
         {
-            Console.Error.WriteLine($"dotnet {string.Join(' ', arguments)} failed:{Environment.NewLine}{output}");
+            Console.Error.WriteLine($"{program} {string.Join(' ', arguments)} failed:{Environment.NewLine}{output}");
             return false;
         }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Brevanto.Desktop.Rendering;
@@ -46,16 +47,12 @@ internal static unsafe class OutlineAtlas
         }
 
         var disk = Disk(radius);
-        var reach = (int)MathF.Ceiling(radius);
-        var cells = (IntPtr)recs;
-        var target = (IntPtr)atlas.Data;
-        var stride = atlas.Width;
-        Parallel.For(0, count, i =>
+        for (var i = 0; i < count; i++)
         {
-            var rec = ((Rectangle*)cells)[i];
-            Grow(source, (byte*)target, stride, disk, reach,
-                (int)rec.X - padding, (int)rec.Y - padding, (int)rec.Width + (2 * padding), (int)rec.Height + (2 * padding));
-        });
+            var rec = recs[i];
+            Grow(source, pixels, atlas.Width, disk, (int)rec.X - padding, (int)rec.Y - padding, (int)rec.Width + (2 * padding), (int)rec.Height + (2 * padding));
+        }
+
         GameFont.CropToGlyphs(&atlas, recs, count, padding);
         Raylib.ImageMipmaps(&atlas);
         Thicken(atlas);
@@ -87,44 +84,68 @@ internal static unsafe class OutlineAtlas
         }
     }
 
-    /// <summary>The disk's weight at each offset: whole inside, a ramp over its rim's last pixel (the radius is fractional).</summary>
-    private static float[] Disk(float radius)
+    /// <summary>The disk's offsets that weigh anything, each with its weight: whole inside, a ramp over its rim's last pixel (the radius is fractional).</summary>
+    private static (int Dx, int Dy, float Weight)[] Disk(float radius)
     {
         var reach = (int)MathF.Ceiling(radius);
-        var side = (2 * reach) + 1;
-        var weights = new float[side * side];
+        var offsets = new List<(int, int, float)>();
         for (var dy = -reach; dy <= reach; dy++)
         {
             for (var dx = -reach; dx <= reach; dx++)
             {
-                var distance = MathF.Sqrt((dx * dx) + (dy * dy));
-                weights[((dy + reach) * side) + dx + reach] = Math.Clamp(radius + 0.5f - distance, 0f, 1f);
+                var weight = Math.Clamp(radius + 0.5f - MathF.Sqrt((dx * dx) + (dy * dy)), 0f, 1f);
+                if (weight > 0f)
+                {
+                    offsets.Add((dx, dy, weight));
+                }
             }
         }
 
-        return weights;
+        return offsets.ToArray();
     }
 
-    /// <summary>Each pixel of one glyph's cell becomes the greatest weighted coverage within the disk, reading only that cell.</summary>
-    private static void Grow(byte[] source, byte* target, int stride, float[] disk, int reach, int left, int top, int width, int height)
+    /// <summary>
+    /// Each pixel of one glyph's cell becomes the greatest weighted coverage within the disk, reading
+    /// only that cell: offset by offset, a row at a time, as many pixels at once as the processor takes.
+    /// </summary>
+    private static void Grow(byte[] source, byte* target, int stride, (int Dx, int Dy, float Weight)[] disk, int left, int top, int width, int height)
     {
-        var side = (2 * reach) + 1;
-        for (var y = top; y < top + height; y++)
+        var cell = new float[width * height];
+        var most = new float[width * height];
+        for (var y = 0; y < height; y++)
         {
-            for (var x = left; x < left + width; x++)
+            for (var x = 0; x < width; x++)
             {
-                var most = 0f;
-                for (var dy = Math.Max(-reach, top - y); dy <= Math.Min(reach, top + height - 1 - y); dy++)
+                cell[(y * width) + x] = source[((top + y) * stride) + left + x];
+            }
+        }
+
+        var lanes = Vector<float>.Count;
+        foreach (var (dx, dy, weight) in disk)
+        {
+            var (from, to) = (Math.Max(0, -dx), Math.Min(width, width - dx));
+            for (var y = Math.Max(0, -dy); y < Math.Min(height, height - dy); y++)
+            {
+                var read = cell.AsSpan(((y + dy) * width) + from + dx, to - from);
+                var row = most.AsSpan((y * width) + from, to - from);
+                var x = 0;
+                for (; x + lanes <= row.Length; x += lanes)
                 {
-                    var row = (y + dy) * stride;
-                    var weights = (dy + reach) * side;
-                    for (var dx = Math.Max(-reach, left - x); dx <= Math.Min(reach, left + width - 1 - x); dx++)
-                    {
-                        most = MathF.Max(most, source[row + x + dx] * disk[weights + dx + reach]);
-                    }
+                    Vector.Max(new Vector<float>(row[x..]), new Vector<float>(read[x..]) * weight).CopyTo(row[x..]);
                 }
 
-                target[(2 * ((y * stride) + x)) + 1] = (byte)MathF.Round(most);
+                for (; x < row.Length; x++)
+                {
+                    row[x] = MathF.Max(row[x], read[x] * weight);
+                }
+            }
+        }
+
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                target[(2 * (((top + y) * stride) + left + x)) + 1] = (byte)MathF.Round(most[(y * width) + x]);
             }
         }
     }
