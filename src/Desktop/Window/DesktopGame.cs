@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Brevanto.Desktop.Audio;
 using Brevanto.Desktop.Input;
 using Brevanto.Desktop.Rendering;
@@ -12,7 +13,9 @@ namespace Brevanto.Desktop.Window;
 /// The game in a raylib window: one <see cref="RunFrame"/> reads the devices, steps the game with the
 /// real frame time and draws it. Tests step it with scripted input and take screenshots instead.
 /// Losing focus holds the world still: the game is not stepped, held input is dropped, and the first
-/// frame back advances by one nominal frame.
+/// frame back advances by one nominal frame. A held world costs next to nothing: its picture is shown
+/// again only a few times a second (never while minimised), and between those the loop only reads the
+/// window's events a frame apart, so focus coming back, a close or an exit signal is seen within a frame.
 /// </summary>
 public sealed class DesktopGame : IDisposable
 {
@@ -22,17 +25,23 @@ public sealed class DesktopGame : IDisposable
     private readonly GameRenderer renderer;
     private readonly RaylibSoundBackend? sound;
     private readonly WindowMemory window;
+    private readonly X11WindowManager? manager;
+    private long heldPictureShown;
     private int appliedFrameLimit = int.MinValue;
     private int framesBegun;
     private bool disposed;
 
-    private DesktopGame(GameHost host, DesktopOptions options, GameRenderer renderer, RaylibSoundBackend? sound, WindowMemory window)
+    private static readonly TimeSpan HeldPictureInterval = TimeSpan.FromSeconds(0.25);
+    private static readonly TimeSpan HeldFrame = TimeSpan.FromSeconds(FrameClock.NominalStep);
+
+    private DesktopGame(GameHost host, DesktopOptions options, GameRenderer renderer, RaylibSoundBackend? sound, WindowMemory window, X11WindowManager? manager)
     {
         Host = host;
         this.options = options;
         this.renderer = renderer;
         this.sound = sound;
         this.window = window;
+        this.manager = manager;
         host.Drawer = renderer;
     }
 
@@ -69,7 +78,9 @@ public sealed class DesktopGame : IDisposable
 
         // The sound device needs no window: it opens and its sounds are synthesised while the window opens.
         var opening = options.Sound ? Task.Run(() => OpenSound(log)) : null;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Always run: raylib would otherwise wait for window events while minimised, deaf to a close
+        // or an exit signal until the window came back; the frame loop holds a hidden world itself.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         var sound = opening?.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
@@ -82,7 +93,8 @@ public sealed class DesktopGame : IDisposable
         // Escape is the game's back key, never a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        var window = new WindowMemory(options.WindowFile, log);
+        var manager = X11WindowManager.TryOpen();
+        var window = new WindowMemory(options.WindowFile, log, manager);
         if (!window.Restore(options.Fullscreen))
         {
             FitToMonitor();
@@ -102,7 +114,7 @@ public sealed class DesktopGame : IDisposable
             game.World.SoundBackend = sound;
         }
 
-        return new DesktopGame(game, options, renderer, sound, window);
+        return new DesktopGame(game, options, renderer, sound, window, manager);
     }
 
     private static RaylibSoundBackend OpenSound(IGameLog log)
@@ -128,20 +140,21 @@ public sealed class DesktopGame : IDisposable
         }
     }
 
-    /// <summary>One real frame: devices, then the game's step (which draws), or only a redraw while unfocused.</summary>
+    /// <summary>One real frame: devices, then the game's step (which draws), or the world held while unfocused or minimised.</summary>
     public void RunFrame() => RunFrame(Raylib.IsWindowFocused());
 
-    /// <summary>One real frame with the window's focus as given (the window reports it; tests script it).</summary>
+    /// <summary>One real frame with the window's focus as given (the window reports it; tests script it); a minimised window holds the world either way.</summary>
     public void RunFrame(bool focused)
     {
         BeginFrame();
-        if (!focused)
+        var shown = window.Track();
+        if (!focused || shown.Minimised)
         {
-            devices.Drop();
-            clock.Hold();
-            renderer.Draw(Host.World);
+            Hold(shown.Minimised);
             return;
         }
+
+        heldPictureShown = Stopwatch.GetTimestamp();
 
         var state = devices.Read();
         if (devices.FullscreenPressed)
@@ -151,6 +164,26 @@ public sealed class DesktopGame : IDisposable
 
         var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Host.Step(InputMapper.Map(state, box, options.DeveloperErase, clock.Next()) with { CanvasScale = box.Scale });
+    }
+
+    /// <summary>
+    /// A frame of the held world: input let go, time forgotten, the same picture shown again a few times
+    /// a second (it may have been uncovered or resized meanwhile) or, between those and while minimised,
+    /// the window's events read after a frame's sleep.
+    /// </summary>
+    private void Hold(bool minimised)
+    {
+        devices.Drop();
+        clock.Hold();
+        if (!minimised && (heldPictureShown == 0 || Stopwatch.GetElapsedTime(heldPictureShown) >= HeldPictureInterval))
+        {
+            heldPictureShown = Stopwatch.GetTimestamp();
+            renderer.Draw(Host.World);
+            return;
+        }
+
+        Thread.Sleep(HeldFrame);
+        Raylib.PollInputEvents();
     }
 
     /// <summary>One scripted frame (tests, benchmarks): the given input instead of the devices, at the window's scale; drawn as usual.</summary>
@@ -183,6 +216,8 @@ public sealed class DesktopGame : IDisposable
         // version's is left exactly as it was found.
         if (Host.Store.IsSaving)
         {
+            // The window system's last word on the window's size, which may have come after the last frame.
+            Raylib.PollInputEvents();
             window.Save(Host.Services.Log);
         }
 
@@ -195,6 +230,7 @@ public sealed class DesktopGame : IDisposable
 
         renderer.Dispose();
         devices.Dispose();
+        manager?.Dispose();
         Raylib.CloseWindow();
     }
 

@@ -7,7 +7,10 @@ namespace Brevanto.Desktop.Window;
 /// <summary>
 /// The window's place at the next launch: read from a small file beside the saves (not among the
 /// game's stored keys), clamped to the monitors there are now, and written back when the game closes.
-/// While fullscreen it remembers the windowed place to return to.
+/// Fullscreen, maximised or minimised, it remembers the last place the window had as an ordinary
+/// window, the one the window manager gives back when those states end, with the states themselves.
+/// Where an X window manager that knows fullscreen runs, fullscreen is that manager's state (other
+/// windows can come in front of it); elsewhere it is raylib's borderless window.
 /// </summary>
 public sealed class WindowMemory
 {
@@ -18,14 +21,18 @@ public sealed class WindowMemory
 
     private readonly string? file;
     private readonly Engine.IGameLog? log;
-    private WindowPlacement? windowed;
+    private readonly X11WindowManager? manager;
+    private WindowPlacement? restored;
+    private WindowPlacement? seenLastFrame;
 
     /// <param name="file">Where the placement is kept; null remembers nothing (tests, benchmarks).</param>
     /// <param name="log">Where a file that cannot be read is said (a debug line); null says nothing.</param>
-    public WindowMemory(string? file, Engine.IGameLog? log = null)
+    /// <param name="manager">The X window manager's view of the window, where there is one.</param>
+    public WindowMemory(string? file, Engine.IGameLog? log = null, X11WindowManager? manager = null)
     {
         this.file = file;
         this.log = log;
+        this.manager = manager;
     }
 
     /// <summary>
@@ -43,39 +50,116 @@ public sealed class WindowMemory
         return true;
     }
 
-    /// <summary>Moves and sizes the open window to <paramref name="placement"/>, clamped to the monitors present.</summary>
+    /// <summary>
+    /// Moves and sizes the open window to <paramref name="placement"/>, clamped to the monitors present,
+    /// then makes it maximised or fullscreen as it says, so that leaving those states comes back to it.
+    /// </summary>
     public void Apply(WindowPlacement placement)
     {
         var fitted = placement.ClampTo(Monitors());
-        if (IsFullscreen)
+        var windowed = fitted with { Fullscreen = false, Maximised = false };
+        restored = windowed;
+        if (manager is not null)
+        {
+            // One stream of requests, so the manager keeps the windowed place before it maximises.
+            var now = manager.State;
+            if (now.Fullscreen)
+            {
+                manager.SetFullscreen(false);
+            }
+
+            if (now.Maximised)
+            {
+                manager.SetMaximised(false);
+            }
+
+            manager.MoveResize(windowed);
+            if (fitted.Maximised)
+            {
+                manager.SetMaximised(true);
+            }
+
+            if (fitted.Fullscreen)
+            {
+                manager.SetFullscreen(true);
+            }
+
+            return;
+        }
+
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
-        Raylib.SetWindowSize(fitted.Width, fitted.Height);
-        Raylib.SetWindowPosition(fitted.X, fitted.Y);
+        if (Raylib.IsWindowMaximized())
+        {
+            Raylib.RestoreWindow();
+        }
+
+        Raylib.SetWindowSize(windowed.Width, windowed.Height);
+        Raylib.SetWindowPosition(windowed.X, windowed.Y);
+        if (fitted.Maximised)
+        {
+            Raylib.MaximizeWindow();
+        }
+
         if (fitted.Fullscreen)
         {
-            // The place to return to is the one just given, whenever the window system reports it.
-            windowed = fitted with { Fullscreen = false };
             Raylib.ToggleBorderlessWindowed();
         }
     }
 
-    /// <summary>Fullscreen on or off (F11), remembering the windowed place on the way in.</summary>
+    /// <summary>Fullscreen on or off (F11); off comes back to the windowed size and place.</summary>
     public void ToggleFullscreen()
     {
-        if (!IsFullscreen)
+        var now = State();
+        if (now.Normal)
         {
-            windowed = Current(fullscreen: false);
+            restored = Current();
         }
 
-        Raylib.ToggleBorderlessWindowed();
+        if (manager is not null)
+        {
+            manager.SetFullscreen(!now.Fullscreen);
+        }
+        else
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
     }
 
-    /// <summary>Where the window is now: while fullscreen, the windowed place it will return to.</summary>
-    public WindowPlacement Capture() =>
-        IsFullscreen && windowed is { } place ? place with { Fullscreen = true } : Current(IsFullscreen);
+    /// <summary>
+    /// Called every frame: the window's state now, and while it is an ordinary window its place is
+    /// the one to come back to (taken once seen two frames running, so that the frame in which the
+    /// manager has already resized a window it is maximising but not yet said so is never taken).
+    /// </summary>
+    public ManagedState Track()
+    {
+        var now = State();
+        if (!now.Normal)
+        {
+            seenLastFrame = null;
+            return now;
+        }
+
+        var place = Current();
+        if (seenLastFrame == place)
+        {
+            restored = place;
+        }
+
+        seenLastFrame = place;
+        return now;
+    }
+
+    /// <summary>Where the window is now and in which states: fullscreen, maximised or minimised, the ordinary place it comes back to.</summary>
+    public WindowPlacement Capture()
+    {
+        var now = State();
+        var place = !now.Normal && restored is { } windowed ? windowed : Current();
+        return place with { Fullscreen = now.Fullscreen, Maximised = now.Maximised };
+    }
 
     /// <summary>
     /// Writes the window's place for the next launch. A file that cannot be written is a debug line:
@@ -99,7 +183,16 @@ public sealed class WindowMemory
         }
     }
 
-    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    private ManagedState State()
+    {
+        var minimised = Raylib.IsWindowMinimized();
+        if (manager?.State is { } managed)
+        {
+            return managed with { Minimised = managed.Minimised || minimised };
+        }
+
+        return new ManagedState(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), Raylib.IsWindowMaximized(), minimised);
+    }
 
     private WindowPlacement? Load()
     {
@@ -119,10 +212,10 @@ public sealed class WindowMemory
         }
     }
 
-    private static WindowPlacement Current(bool fullscreen)
+    private static WindowPlacement Current()
     {
         var position = Raylib.GetWindowPosition();
-        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fullscreen);
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
     }
 
     private static MonitorArea[] Monitors()

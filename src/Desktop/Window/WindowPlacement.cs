@@ -6,10 +6,11 @@ namespace Brevanto.Desktop.Window;
 public readonly record struct MonitorArea(int X, int Y, int Width, int Height);
 
 /// <summary>
-/// Where the window was and how big (its windowed place, kept while fullscreen too) and whether it was
-/// fullscreen: written when the game closes, read at the next launch. Kept as a few lines of text.
+/// Where the window was and how big (its windowed place, kept while fullscreen or maximised too) and
+/// whether it was fullscreen or maximised: written when the game closes, read at the next launch.
+/// Kept as a few lines of text.
 /// </summary>
-public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen, bool Maximised = false)
 {
     /// <summary>The window can be no smaller than this (the window sets it as its minimum too).</summary>
     public const int MinWidth = 180;
@@ -52,9 +53,12 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 
     public string ToText() => string.Create(
         CultureInfo.InvariantCulture,
-        $"x={X}\ny={Y}\nwidth={Width}\nheight={Height}\nfullscreen={(Fullscreen ? 1 : 0)}\n");
+        $"x={X}\ny={Y}\nwidth={Width}\nheight={Height}\nfullscreen={(Fullscreen ? 1 : 0)}\nmaximised={(Maximised ? 1 : 0)}\n");
 
-    /// <summary>The placement written by <see cref="ToText"/>; null when any line is missing or not a number.</summary>
+    /// <summary>
+    /// The placement written by <see cref="ToText"/>; null when any line is missing or not a number
+    /// (a file without the maximised line is of a window that was not maximised).
+    /// </summary>
     public static WindowPlacement? Parse(string text)
     {
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -70,7 +74,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         return values.TryGetValue("x", out var x) && values.TryGetValue("y", out var y)
             && values.TryGetValue("width", out var width) && values.TryGetValue("height", out var height)
             && values.TryGetValue("fullscreen", out var fullscreen) && width > 0 && height > 0
-            ? new WindowPlacement(x, y, width, height, fullscreen == 1)
+            ? new WindowPlacement(x, y, width, height, fullscreen == 1, values.GetValueOrDefault("maximised") == 1)
             : null;
     }
 

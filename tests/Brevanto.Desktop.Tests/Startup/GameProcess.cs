@@ -73,6 +73,8 @@ internal sealed partial class GameProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    public int Id => process.Id;
+
     /// <summary>Everything the game said on both streams, and how it ended if it has: what a failing test shows.</summary>
     public string Transcript =>
         (process.HasExited ? $"ended with status {process.ExitCode}\n" : "still running\n")

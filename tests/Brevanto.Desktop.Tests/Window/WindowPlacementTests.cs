@@ -35,11 +35,13 @@ public class WindowPlacementTests
         Assert.Equal(expected, remembered.ClampTo(monitors));
 
     [Theory]
-    [InlineData(0, 0, 540, 960, false)]
-    [InlineData(-1920, -200, 181, 321, true)]
-    public void The_written_text_reads_back_as_the_same_placement(int x, int y, int width, int height, bool fullscreen)
+    [InlineData(0, 0, 540, 960, false, false)]
+    [InlineData(-1920, -200, 181, 321, true, false)]
+    [InlineData(40, 30, 360, 640, false, true)]
+    [InlineData(40, 30, 360, 640, true, true)]
+    public void The_written_text_reads_back_as_the_same_placement(int x, int y, int width, int height, bool fullscreen, bool maximised)
     {
-        var placement = new WindowPlacement(x, y, width, height, fullscreen);
+        var placement = new WindowPlacement(x, y, width, height, fullscreen, maximised);
 
         Assert.Equal(placement, WindowPlacement.Parse(placement.ToText()));
     }
@@ -54,6 +56,7 @@ public class WindowPlacementTests
     [InlineData("\0\0\0garbage")]
     public void A_damaged_or_partial_file_is_no_placement(string text) => Assert.Null(WindowPlacement.Parse(text));
 
+    /// <summary>A file without the maximised line is of a window that was not maximised.</summary>
     [Fact]
     public void Lines_in_any_order_with_stray_spaces_and_carriage_returns_still_read()
     {
