@@ -18,7 +18,7 @@ internal static class Program
             Environment.SetEnvironmentVariable(DataDirectory.OverrideVariable, chosen);
         }
 
-        if (LaunchAnswer.Print(launch, Version, SavesFolder, new QuietWriter(Console.Out), new QuietWriter(Console.Error)) is { } status)
+        if (LaunchAnswer.Print(launch, Version, () => SaveFolder.Describe(DataDirectory.ProcessEnvironment, DataDirectory.CurrentPlatform), new QuietWriter(Console.Out), new QuietWriter(Console.Error)) is { } status)
         {
             return status;
         }
@@ -40,7 +40,8 @@ internal static class Program
         }
 
         var running = false;
-        using var instance = saveFolder is null ? null : SingleInstance.Claim(saveFolder, out running);
+        var stateFolder = LogFolder.Resolve(LogFolder.ProcessEnvironment, DataDirectory.CurrentPlatform);
+        using var instance = saveFolder is null || stateFolder is null ? null : SingleInstance.Claim(saveFolder, stateFolder, out running);
         if (running)
         {
             console.Say($"Brevanto is already running (its saves are in {saveFolder}); switch to its window.");
@@ -48,7 +49,7 @@ internal static class Program
         }
 
         // Only the copy that owns the saves starts a new log (a second copy would move the first one's aside).
-        using var logFile = OpenLog(console);
+        using var logFile = OpenLog(console, stateFolder);
         ExitSignals.Listen();
         // The saves are read and the game put together while the window opens.
         var log = new RecordingLog(console);
@@ -73,9 +74,8 @@ internal static class Program
         }
     }
 
-    private static LogFile? OpenLog(ConsoleGameLog console)
+    private static LogFile? OpenLog(ConsoleGameLog console, string? folder)
     {
-        var folder = LogFolder.Resolve(LogFolder.ProcessEnvironment, DataDirectory.CurrentPlatform);
         string? problem = null;
         var file = folder is null ? null : LogFile.Open(folder, out problem);
         if (file is not null)
@@ -92,16 +92,4 @@ internal static class Program
     }
 
     private static string Version => BuildSettings.Version;
-
-    private static string SavesFolder()
-    {
-        try
-        {
-            return DataDirectory.Resolve(DataDirectory.ProcessEnvironment, DataDirectory.CurrentPlatform);
-        }
-        catch (InvalidOperationException e)
-        {
-            return e.Message;
-        }
-    }
 }

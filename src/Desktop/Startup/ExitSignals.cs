@@ -4,7 +4,9 @@ namespace Brevanto.Desktop.Startup;
 
 /// <summary>
 /// SIGTERM, SIGINT and SIGHUP end the game the way closing its window does: the frame loop stops,
-/// and what is still unsaved is saved on the way out, instead of the process ending on the spot.
+/// and what is still unsaved is saved on the way out, rather than the process ending on the spot.
+/// On Windows the runtime delivers the console's events as these (Ctrl+C as SIGINT, the console
+/// closing as SIGHUP, log-off and shut-down as SIGTERM).
 /// </summary>
 internal static class ExitSignals
 {
@@ -16,7 +18,7 @@ internal static class ExitSignals
 
     public static void Listen()
     {
-        if (OperatingSystem.IsWindows() || Registrations.Count > 0)
+        if (Registrations.Count > 0)
         {
             return;
         }

@@ -1,61 +1,61 @@
-using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+using Brevanto.Desktop.Storage;
 
 namespace Brevanto.Desktop.Startup;
 
 /// <summary>
-/// One game per save folder: the folder itself is locked (flock) for the whole session. The system
-/// lets go of the lock when the process ends, however it ends, so a killed game never blocks the
-/// next; nothing is written into the folder for it. Programs the game starts (the browser) do not
-/// inherit it. Where folders cannot be locked (Windows) the save file's own lock still keeps a
-/// second game from sharing it.
+/// One game per save folder: a lock file named after the folder, in the player's own state folder
+/// (beside the log), held open and unshared for the whole session. The system lets go of it when the
+/// process ends, however it ends, so a killed game never blocks the next; nothing is written into the
+/// save folder for it, and the file goes when the game closes. Programs the game starts (the browser)
+/// do not inherit it. Where no lock file can be made, the save file's own lock still keeps a second
+/// game from sharing it.
 /// </summary>
-internal sealed partial class SingleInstance : IDisposable
+internal sealed class SingleInstance : IDisposable
 {
-    private const int Exclusive = 2; // LOCK_EX
-    private const int NoWait = 4; // LOCK_NB
+    private readonly FileStream lockFile;
 
-    private readonly int descriptor;
-
-    private SingleInstance(int descriptor) => this.descriptor = descriptor;
+    private SingleInstance(FileStream lockFile) => this.lockFile = lockFile;
 
     /// <summary>
-    /// The held lock (dispose it at exit); null when another game holds it (<paramref name="running"/>)
-    /// or when the folder cannot be locked.
+    /// The held lock, its file in <paramref name="lockFolder"/> (dispose it at exit); null when another
+    /// game holds it (<paramref name="running"/>) or when no lock file can be made.
     /// </summary>
-    public static SingleInstance? Claim(string saveFolder, out bool running)
+    public static SingleInstance? Claim(string saveFolder, string lockFolder, out bool running)
     {
         running = false;
-        if (OperatingSystem.IsWindows())
+        var path = LockFile(saveFolder, lockFolder);
+        try
         {
+            if (PrivateFolder.Make(lockFolder) is not null)
+            {
+                return null;
+            }
+
+            return new SingleInstance(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.DeleteOnClose));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // A lock file that is there but cannot be had unshared is another game's; one that is
+            // not ours to open, or cannot be made, holds nothing.
+            running = e is IOException and not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException) && File.Exists(path);
             return null;
         }
-
-        // Read-only, closed in programs the game starts (O_CLOEXEC).
-        var descriptor = Open(saveFolder, OperatingSystem.IsMacOS() ? 0x1000000 : 0x80000);
-        if (descriptor < 0)
-        {
-            return null;
-        }
-
-        if (Flock(descriptor, Exclusive | NoWait) == 0)
-        {
-            return new SingleInstance(descriptor);
-        }
-
-        // Held by another game (EWOULDBLOCK), or locks are not supported here: either way, no lock.
-        running = Marshal.GetLastPInvokeError() == (OperatingSystem.IsLinux() ? 11 : 35);
-        _ = Close(descriptor);
-        return null;
     }
 
-    public void Dispose() => _ = Close(descriptor);
+    /// <summary>The lock file of a save folder: the same for every spelling of the folder's full path the system treats as one.</summary>
+    public static string LockFile(string saveFolder, string lockFolder)
+    {
+        var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(saveFolder));
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            folder = folder.ToUpperInvariant();
+        }
 
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Open(string path, int flags);
+        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(folder)));
+        return Path.Combine(lockFolder, $"brevanto-{hash[..16]}.lock");
+    }
 
-    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
-    private static partial int Flock(int descriptor, int operation);
-
-    [LibraryImport("libc", EntryPoint = "close")]
-    private static partial int Close(int descriptor);
+    public void Dispose() => lockFile.Dispose();
 }

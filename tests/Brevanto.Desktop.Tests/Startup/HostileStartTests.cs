@@ -230,6 +230,8 @@ public sealed class HostileStartTests : IDisposable
 
             case Case.SecondInstance:
                 {
+                    // The same player: the same saves and the same state folder, where the lock is kept.
+                    environment[Desktop.Services.LogFolder.XdgStateHomeVariable] = root.File("state");
                     var first = GameProcess.Start(environment);
                     cleanup.Add(first);
                     Assert.True(first.WaitForOutput("After: 60", StartLimit), "the first game did not start: " + string.Join('\n', first.Errors));

@@ -1,6 +1,4 @@
-using Brevanto.Desktop.Storage;
-
-namespace Brevanto.Desktop.Startup;
+namespace Brevanto.Desktop.Storage;
 
 /// <summary>
 /// Finds and creates the save folder before anything else touches it. A folder that cannot be had
@@ -13,18 +11,13 @@ internal static class SaveFolder
     /// <summary>What the runtime puts for bytes of a name that are not UTF-8: two such names would read as one folder.</summary>
     private const char NotUtf8 = '\uFFFD';
 
-    /// <summary>The save folder, or null with <paramref name="problem"/> as one line.</summary>
+    /// <summary>The save folder, made ready, or null with <paramref name="problem"/> as one line.</summary>
     public static string? Find(Func<string, string?> environment, DataPlatform platform, out string? problem)
     {
         problem = null;
-        string path;
-        try
+        if (Resolve(environment, platform, out var noHome) is not { } path)
         {
-            path = DataDirectory.Resolve(environment, platform);
-        }
-        catch (InvalidOperationException noHome)
-        {
-            problem = $"Brevanto: {noHome.Message} This session's progress is not saved.";
+            problem = $"Brevanto: {noHome} This session's progress is not saved.";
             return null;
         }
 
@@ -82,5 +75,23 @@ internal static class SaveFolder
         }
 
         return null;
+    }
+
+    /// <summary>Where the saves would be kept, for the help text, or why none is known; touches nothing.</summary>
+    public static string Describe(Func<string, string?> environment, DataPlatform platform) =>
+        Resolve(environment, platform, out var noHome) ?? noHome!;
+
+    private static string? Resolve(Func<string, string?> environment, DataPlatform platform, out string? noHome)
+    {
+        try
+        {
+            noHome = null;
+            return DataDirectory.Resolve(environment, platform);
+        }
+        catch (InvalidOperationException e)
+        {
+            noHome = e.Message;
+            return null;
+        }
     }
 }
