@@ -31,9 +31,6 @@ public sealed class DesktopAdMediation : IAdMediation, IFrameService
     /// <summary>True while a video covers the game.</summary>
     public bool IsShowing => showingFor is not null;
 
-    /// <summary>Seconds left of the video being shown (0 when none is).</summary>
-    public float TimeLeft => IsShowing ? Math.Max(0f, Options.VideoLength - shownFor) : 0f;
-
     /// <summary>The screen of the video, once one has been shown.</summary>
     public AdVideoScreen? Screen => screen;
 

@@ -57,17 +57,6 @@ public static class DataDirectory
         };
     }
 
-    /// <summary>Resolves the save folder and makes sure it exists.</summary>
-    public static string Create(Func<string, string?> environment, DataPlatform platform)
-    {
-        var path = Resolve(environment, platform);
-        Directory.CreateDirectory(path);
-        return path;
-    }
-
-    /// <summary>The save folder of this process, created if needed.</summary>
-    public static string CreateForCurrentProcess() => Create(ProcessEnvironment, CurrentPlatform);
-
     /// <summary>
     /// This process's environment; a missing HOME or APPDATA falls back to the folder the
     /// runtime knows, so a stripped-down environment still finds the saves.

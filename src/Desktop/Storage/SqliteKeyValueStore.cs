@@ -102,10 +102,6 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     // While a held file is waited for, every frame's commit looks whether it is time to try it again.
     protected override bool HasUnsavedWrites => waitingForHeldFile || unsavedDeleteAll || unsaved.Count > 0;
 
-    /// <summary>Opens <see cref="FileName"/> in the data directory of this process.</summary>
-    public static SqliteKeyValueStore OpenInDataDirectory(IGameLog log) =>
-        Open(Path.Combine(DataDirectory.CreateForCurrentProcess(), FileName), log);
-
     /// <summary>A session without a save file at all (no folder to keep one in); the caller has said why.</summary>
     public static SqliteKeyValueStore WithoutFile(IGameLog log) => InMemory("", log, []);
 

@@ -21,8 +21,6 @@ public sealed class Animation : Component, IFrameStepped, IActivationAware
     /// <summary>Plays the default clip whenever the object becomes active (and when it is first created active).</summary>
     public bool PlayAutomatically { get; set; }
 
-    public IReadOnlyList<AnimationState> States => states;
-
     /// <summary>
     /// The object is on its way out, or gone: the last clip begun on it leaves (<see cref="AnimationClip.Leaves"/>),
     /// whether it still plays or has played to its end. Interface elements inside it take no presses.

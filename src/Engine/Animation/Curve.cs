@@ -19,8 +19,6 @@ internal sealed class Curve<T>
         this.blend = blend;
     }
 
-    public float EndTime => keys[^1].Time;
-
     public T Evaluate(float time)
     {
         if (time <= keys[0].Time)

@@ -12,7 +12,7 @@ public sealed class SoundPlayer : Component, IFrameStepped, IActivationAware
     private float volume = 1f;
     private float pitch = 1f;
     private bool loop;
-    private bool awoken;
+    private AwakePlay awake;
 
     public SoundClip? Clip { get; set; }
 
@@ -53,7 +53,7 @@ public sealed class SoundPlayer : Component, IFrameStepped, IActivationAware
     /// <summary>Plays the clip from its start (restarting it when it already plays); nothing without a clip.</summary>
     public void Play()
     {
-        awoken = true;
+        awake.Settle();
         if (Clip is null)
         {
             return;
@@ -66,7 +66,7 @@ public sealed class SoundPlayer : Component, IFrameStepped, IActivationAware
 
     public void Stop()
     {
-        awoken = true;
+        awake.Settle();
         if (!IsPlaying)
         {
             return;
@@ -80,25 +80,21 @@ public sealed class SoundPlayer : Component, IFrameStepped, IActivationAware
 
     void IActivationAware.OnActivationChanged(bool active)
     {
-        if (!active)
-        {
-            Stop();
-        }
-        else if (PlayOnAwake)
+        if (AwakePlay.StartsOnActivation(active, PlayOnAwake))
         {
             Play();
+        }
+        else if (!active)
+        {
+            Stop();
         }
     }
 
     void IFrameStepped.Step(float deltaTime)
     {
-        if (!awoken)
+        if (awake.StartsAtStep(PlayOnAwake))
         {
-            awoken = true;
-            if (PlayOnAwake)
-            {
-                Play();
-            }
+            Play();
         }
 
         if (!IsPlaying || Clip is not { } clip)

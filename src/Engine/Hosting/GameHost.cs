@@ -50,9 +50,6 @@ public sealed class GameHost
 
     public bool IsBooted { get; private set; }
 
-    /// <summary>Adds a service that must deliver its events on the main thread each frame.</summary>
-    public void AddFrameService(IFrameService service) => frameServices.Add(service);
-
     /// <summary>Builds the start-up scene (which loads "game" before its first frame ends).</summary>
     public void Boot()
     {

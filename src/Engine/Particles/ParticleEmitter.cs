@@ -15,7 +15,7 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
     private int count;
     private SeededRandom random = new(0);
     private bool seeded;
-    private bool awoken;
+    private AwakePlay awake;
     private bool running;
     private float playTime;
     private float emissionDebt;
@@ -141,7 +141,7 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
     /// <summary>Starts emitting (from the beginning when stopped) or resumes after <see cref="Pause"/>.</summary>
     public void Play()
     {
-        awoken = true;
+        awake.Settle();
         IsPaused = false;
         if (!running)
         {
@@ -154,14 +154,14 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
     /// <summary>Freezes emission and every live particle where it is.</summary>
     public void Pause()
     {
-        awoken = true;
+        awake.Settle();
         IsPaused = true;
     }
 
     /// <summary>Stops emitting; live particles finish their lives.</summary>
     public void Stop()
     {
-        awoken = true;
+        awake.Settle();
         running = false;
         IsPaused = false;
     }
@@ -191,7 +191,7 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
 
     void IActivationAware.OnActivationChanged(bool active)
     {
-        if (active && PlayOnAwake)
+        if (AwakePlay.StartsOnActivation(active, PlayOnAwake))
         {
             Play();
         }
@@ -199,13 +199,9 @@ public sealed class ParticleEmitter : Component, IFrameStepped, IActivationAware
 
     void IFrameStepped.Step(float deltaTime)
     {
-        if (!awoken)
+        if (awake.StartsAtStep(PlayOnAwake))
         {
-            awoken = true;
-            if (PlayOnAwake)
-            {
-                Play();
-            }
+            Play();
         }
 
         var step = deltaTime * SimulationSpeed;

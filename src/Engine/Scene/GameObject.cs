@@ -160,8 +160,6 @@ public sealed class GameObject
 
     public GameObject GetChild(int index) => children[index];
 
-    public int SiblingIndex => Parent?.children.IndexOf(this) ?? -1;
-
     public void SetActive(bool value)
     {
         if (activeSelf == value)
@@ -346,8 +344,6 @@ public sealed class GameObject
     internal void DropLeftovers() => leftovers.Clear();
 
     internal void RemoveChildInternal(GameObject child) => children.Remove(child);
-
-    internal void ClearParentInternal() => Parent = null;
 
     private T? Leftover<T>() where T : Component
     {

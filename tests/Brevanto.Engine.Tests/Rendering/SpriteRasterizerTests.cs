@@ -175,12 +175,10 @@ public class SpriteRasterizerTests
         var catalog = new SpriteCatalog();
         var icons = new Func<SpriteBuilder, SpriteBuilder>[]
         {
-            b => b.Play(Vector2.Zero, 0.9f, Red), b => b.Pause(Vector2.Zero, 0.9f, Red), b => b.StarIcon(Vector2.Zero, 0.9f, Red),
-            b => b.Close(Vector2.Zero, 0.9f, Red), b => b.Plus(Vector2.Zero, 0.9f, Red), b => b.Check(Vector2.Zero, 0.9f, Red),
-            b => b.BackArrow(Vector2.Zero, 0.9f, Red), b => b.SwapArrows(Vector2.Zero, 0.9f, Red), b => b.Retry(Vector2.Zero, 0.9f, Red),
+            b => b.Close(Vector2.Zero, 0.9f, Red), b => b.Check(Vector2.Zero, 0.9f, Red), b => b.SwapArrows(Vector2.Zero, 0.9f, Red),
             b => b.Gear(Vector2.Zero, 0.9f, Red), b => b.Bag(Vector2.Zero, 0.9f, Red), b => b.Gift(Vector2.Zero, 0.9f, Red),
             b => b.MusicNote(Vector2.Zero, 0.9f, Red), b => b.Speaker(Vector2.Zero, 0.9f, Red), b => b.Speaker(Vector2.Zero, 0.9f, Red, muted: true),
-            b => b.PhoneBuzz(Vector2.Zero, 0.9f, Red), b => b.Lock(Vector2.Zero, 0.9f, Red), b => b.Coin(Vector2.Zero, 0.9f, Red),
+            b => b.PhoneBuzz(Vector2.Zero, 0.9f, Red), b => b.Coin(Vector2.Zero, 0.9f, Red),
             b => b.PointingHand(Vector2.Zero, 0.9f, Color.White, Blue),
         };
         for (var i = 0; i < icons.Length; i++)

@@ -10,36 +10,14 @@ namespace Brevanto.Engine;
 /// <example><code>Sprite.Create("icon gear", 96, 96).Gear(Vector2.Zero, 0.95f, Color.White).Build();</code></example>
 public static class Icons
 {
-    /// <summary>A play triangle pointing right, with softly rounded corners.</summary>
-    public static SpriteBuilder Play(this SpriteBuilder b, Vector2 centre, float size, SpriteFill fill) =>
-        b.Triangle(At(centre, size, -0.5f, 0.68f), At(centre, size, -0.5f, -0.68f), At(centre, size, 0.7f, 0f), fill).Grow(0.12f * size);
-
-    public static SpriteBuilder Pause(this SpriteBuilder b, Vector2 centre, float size, SpriteFill fill) =>
-        b.RoundedRect(At(centre, size, -0.32f, 0f), new Vector2(0.19f, 0.72f) * size, 0.08f * size, fill)
-            .RoundedRect(At(centre, size, 0.32f, 0f), new Vector2(0.19f, 0.72f) * size, 0.08f * size, fill);
-
-    /// <summary>A five-pointed star with rounded tips.</summary>
-    public static SpriteBuilder StarIcon(this SpriteBuilder b, Vector2 centre, float size, SpriteFill fill) =>
-        b.Star(At(centre, size, 0f, -0.04f), 5, 0.88f * size, 0.48f, fill).Grow(0.07f * size);
-
     /// <summary>A cross of two round strokes (close, cancel).</summary>
     public static SpriteBuilder Close(this SpriteBuilder b, Vector2 centre, float size, SpriteFill fill) =>
         b.Capsule(At(centre, size, -0.62f, -0.62f), At(centre, size, 0.62f, 0.62f), 0.3f * size, fill)
             .Capsule(At(centre, size, -0.62f, 0.62f), At(centre, size, 0.62f, -0.62f), 0.3f * size, fill);
 
-    public static SpriteBuilder Plus(this SpriteBuilder b, Vector2 centre, float size, SpriteFill fill) =>
-        b.Capsule(At(centre, size, -0.7f, 0f), At(centre, size, 0.7f, 0f), 0.3f * size, fill)
-            .Capsule(At(centre, size, 0f, -0.7f), At(centre, size, 0f, 0.7f), 0.3f * size, fill);
-
     public static SpriteBuilder Check(this SpriteBuilder b, Vector2 centre, float size, SpriteFill fill) =>
         b.Capsule(At(centre, size, -0.68f, 0.02f), At(centre, size, -0.2f, -0.5f), 0.3f * size, fill)
             .Capsule(At(centre, size, -0.2f, -0.5f), At(centre, size, 0.7f, 0.5f), 0.3f * size, fill);
-
-    /// <summary>An arrow pointing left (back).</summary>
-    public static SpriteBuilder BackArrow(this SpriteBuilder b, Vector2 centre, float size, SpriteFill fill) =>
-        b.Capsule(At(centre, size, -0.62f, 0f), At(centre, size, 0.68f, 0f), 0.28f * size, fill)
-            .Capsule(At(centre, size, -0.64f, 0f), At(centre, size, -0.1f, 0.56f), 0.28f * size, fill)
-            .Capsule(At(centre, size, -0.64f, 0f), At(centre, size, -0.1f, -0.56f), 0.28f * size, fill);
 
     /// <summary>Two opposite arrows, one above the other (swap, change).</summary>
     public static SpriteBuilder SwapArrows(this SpriteBuilder b, Vector2 centre, float size, SpriteFill fill) =>
@@ -47,11 +25,6 @@ public static class Icons
             .Triangle(At(centre, size, 0.22f, 0.7f), At(centre, size, 0.22f, -0.02f), At(centre, size, 0.82f, 0.34f), fill).Grow(0.04f * size)
             .Capsule(At(centre, size, 0.72f, -0.34f), At(centre, size, -0.3f, -0.34f), 0.22f * size, fill)
             .Triangle(At(centre, size, -0.22f, 0.02f), At(centre, size, -0.22f, -0.7f), At(centre, size, -0.82f, -0.34f), fill).Grow(0.04f * size);
-
-    /// <summary>A circular arrow (again, retry).</summary>
-    public static SpriteBuilder Retry(this SpriteBuilder b, Vector2 centre, float size, SpriteFill fill) =>
-        b.Arc(centre, 0.72f * size, 0.46f * size, 110f, -290f, fill)
-            .Triangle(At(centre, size, -0.02f, 0.96f), At(centre, size, -0.02f, 0.22f), At(centre, size, -0.5f, 0.59f), fill).Grow(0.03f * size);
 
     /// <summary>A gear with eight teeth and a hole.</summary>
     public static SpriteBuilder Gear(this SpriteBuilder b, Vector2 centre, float size, SpriteFill fill, Color? hole = null)
@@ -118,18 +91,6 @@ public static class Icons
             .Capsule(At(centre, size, -0.78f, -0.16f), At(centre, size, -0.78f, 0.16f), 0.12f * size, fill)
             .Capsule(At(centre, size, 0.56f, -0.3f), At(centre, size, 0.56f, 0.3f), 0.12f * size, fill)
             .Capsule(At(centre, size, 0.78f, -0.16f), At(centre, size, 0.78f, 0.16f), 0.12f * size, fill);
-
-    /// <summary>A padlock with a keyhole.</summary>
-    public static SpriteBuilder Lock(this SpriteBuilder b, Vector2 centre, float size, SpriteFill fill, Color? hole = null)
-    {
-        var gap = hole ?? Color.White;
-        return b.Arc(At(centre, size, 0f, 0.22f), 0.5f * size, 0.32f * size, 0f, 180f, fill)
-            .Rect(At(centre, size, -0.41f, 0.12f), new Vector2(0.09f, 0.1f) * size, fill)
-            .Rect(At(centre, size, 0.41f, 0.12f), new Vector2(0.09f, 0.1f) * size, fill)
-            .RoundedRect(At(centre, size, 0f, -0.4f), new Vector2(0.66f, 0.46f) * size, 0.12f * size, fill)
-            .Circle(At(centre, size, 0f, -0.3f), 0.13f * size, gap).Hole(hole)
-            .Triangle(At(centre, size, -0.08f, -0.32f), At(centre, size, 0.08f, -0.32f), At(centre, size, 0f, -0.62f), gap).Grow(0.02f * size).Hole(hole);
-    }
 
     /// <summary>A gold coin: rim, face, inner ring and a shine, shaded from <paramref name="gold"/>.</summary>
     public static SpriteBuilder Coin(this SpriteBuilder b, Vector2 centre, float size, Color gold)

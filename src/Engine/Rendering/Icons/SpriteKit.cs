@@ -39,26 +39,6 @@ public static class SpriteKit
         return b.Border(Edge(side, pixelWidth), Edge(bottom, pixelHeight), Edge(side, pixelWidth), Edge(top, pixelHeight), canvasUnitsPerPixel).Build();
     }
 
-    /// <summary>A round badge filling the picture (shadow margin inside it, as for panels).</summary>
-    public static Sprite CircleBadge(string name, int diameterPixels, SpriteFill fill, Color? outline = null, float outlinePixels = 0f, float shadowPixels = 0f, Color? shadowColor = null)
-    {
-        var b = Sprite.Create(name, diameterPixels, diameterPixels);
-        var px = b.PixelSize;
-        var radius = 1f - (shadowPixels * 1.2f * px);
-        b.Circle(new Vector2(0f, shadowPixels * 0.3f * px), radius, fill);
-        if (outline is { } edge && outlinePixels > 0f)
-        {
-            b.Outline(edge, outlinePixels * px);
-        }
-
-        if (shadowPixels > 0f)
-        {
-            b.Shadow(new Vector2(0f, -shadowPixels * 0.5f * px), shadowPixels * px, shadowColor ?? DefaultShadow);
-        }
-
-        return b.Build();
-    }
-
     /// <summary>A round dot fading to nothing at its edge: snow, sparkles, particle trails.</summary>
     public static Sprite SoftDot(string name, int diameterPixels, Color color, float softness = 0.6f) =>
         Sprite.Create(name, diameterPixels, diameterPixels)
