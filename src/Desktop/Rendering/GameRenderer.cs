@@ -101,13 +101,21 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
             }
 
             var clip = view;
+            var window = new PixelBox(0, 0, width, height);
             foreach (ref readonly var item in list.InterfaceItems)
             {
-                var wanted = item.Clipped ? Intersect(view, ClipRect(item, map)) : view;
+                var wanted = item.FillsWindow && !item.Clipped ? window : item.Clipped ? Intersect(view, ClipRect(item, map)) : view;
                 if (wanted != clip)
                 {
                     clip = wanted;
                     Raylib.BeginScissorMode(clip.X, clip.Y, clip.W, clip.H);
+                }
+
+                if (wanted == window && item.FillsWindow)
+                {
+                    Raylib.DrawRectangle(0, 0, width, height, item.Color.ToRaylib());
+                    DrawCalls.Count();
+                    continue;
                 }
 
                 DrawInterfaceItem(item, map);

@@ -34,6 +34,12 @@ public sealed class UiImage : Component, IColored, IPointerTarget
 
     public bool Enabled { get; set; } = true;
 
+    /// <summary>
+    /// A plain colour rectangle (no sprite) that covers the whole window, beyond the canvas into a
+    /// letterboxed window's bars as well: a dim over everything behind a dialog.
+    /// </summary>
+    public bool FillsWindow { get; set; }
+
     /// <summary>Fits the picture inside the rectangle keeping its proportions, instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
 

@@ -77,6 +77,9 @@ public struct DrawItem
 
     public VerticalAlignment VerticalAlignment;
 
+    /// <summary>A plain colour interface image drawn over the whole target, bars included (see <see cref="UiImage.FillsWindow"/>).</summary>
+    public bool FillsWindow;
+
     /// <summary>Interface items inside a <see cref="UiMask"/>: only the part within <see cref="ClipMin"/>..<see cref="ClipMax"/> shows.</summary>
     public bool Clipped;
 

@@ -58,6 +58,7 @@ internal static class InterfaceLayout
             SourceMax = sourceMax,
             Sliced = sprite is { IsSliced: true } && image.FillMethod == FillMethod.None,
             RadialFill = image.FillMethod == FillMethod.Radial360 && amount < 1f,
+            FillsWindow = image.FillsWindow && sprite is null,
             Sequence = sequence,
         };
     }

@@ -387,6 +387,7 @@ public static partial class GameScene
         // The thank-you panel outlives the dialog, so it stands on the canvas itself; a tap anywhere dismisses it.
         var thanks = Ui.Button(scene.Canvas, "Thanks", Vector2.Zero, Canvas.ReferenceSize, null, null, Color.Black.WithAlpha(0.35f));
         thanks.OnClick = () => thanks.GameObject.SetActive(false);
+        thanks.GameObject.GetComponent<UiImage>()!.FillsWindow = true;
         var card = Ui.Image(thanks.GameObject, "Card", new Vector2(0f, 20f), new Vector2(280f, 170f), EconomyArt.Card, Color.White).GameObject;
         Icon(card, "Heart", EconomyArt.Heart, new Vector2(56f, 56f)).LocalPosition = new Vector3(0f, 30f, 0f);
         scene.EconomyLabels.Thanks = Label(card, "Text", "", 19f, EconomyArt.Ink, new Vector2(0f, -34f), new Vector2(250f, 30f), bold: true);

@@ -47,7 +47,9 @@ public static partial class GameScene
         BuildMenu(scene, root, screen, camera);
         BuildApproval(root);
 
-        screen.backBackground = Ui.Image(root, "Back Background", Vector2.Zero, Canvas.ReferenceSize, null, Ink.WithAlpha(0.55f)).GameObject;
+        var dim = Ui.Image(root, "Back Background", Vector2.Zero, Canvas.ReferenceSize, null, Ink.WithAlpha(0.55f));
+        dim.FillsWindow = true;
+        screen.backBackground = dim.GameObject;
         screen.backBackground.SetActive(false);
 
         scene.ShopPanel = Ui.Rect(root, "Shop", Vector2.Zero, Canvas.ReferenceSize);
@@ -299,7 +301,9 @@ public static partial class GameScene
     /// </summary>
     private static settings BuildSettings(SceneObjects scene, GameObject root, canvasManager screen)
     {
-        var dim = Ui.Image(root, "Settings", Vector2.Zero, Canvas.ReferenceSize, null, Ink.WithAlpha(0.35f)).GameObject;
+        var shade = Ui.Image(root, "Settings", Vector2.Zero, Canvas.ReferenceSize, null, Ink.WithAlpha(0.35f));
+        shade.FillsWindow = true;
+        var dim = shade.GameObject;
         var panel = dim.AddComponent<settings>();
         panel.web = scene.Web;
         var card = Ui.Panel(dim, "Settings Card", new Vector2(0f, 10f), new Vector2(300f, 276f), InterfaceArt.Panel, Color.White).GameObject;

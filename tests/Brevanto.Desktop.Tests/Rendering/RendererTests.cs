@@ -62,6 +62,13 @@ public sealed class RendererTests(RaylibWindow window)
         using var surrounded = new Picture(path);
         Assert.True(surrounded.IsNear(50, 480, ProbeScene.BoxGreen) && surrounded.IsNear(750, 480, ProbeScene.BoxGreen) && surrounded.IsNear(128, 10, ProbeScene.BoxGreen), "the surround is not in the bars");
         Assert.True(surrounded.IsNear(133, 10, ProbeScene.Background), "the surround runs into the view");
+
+        // A plain dim that fills the window covers the bars too; a picture never leaves the canvas.
+        var canvasRoot = host.Find("Canvas")!;
+        Ui.Image(canvasRoot, "Dim", System.Numerics.Vector2.Zero, Canvas.ReferenceSize, null, ProbeScene.BarPurple).FillsWindow = true;
+        game.Renderer.SaveScreenshot(host.World, path, 800, 960);
+        using var dimmed = new Picture(path);
+        Assert.True(dimmed.IsNear(50, 480, ProbeScene.BarPurple) && dimmed.IsNear(750, 10, ProbeScene.BarPurple) && dimmed.IsNear(400, 480, ProbeScene.BarPurple), "the dim does not fill the window");
     }
 
     [SkippableFact]
