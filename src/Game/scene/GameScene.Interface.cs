@@ -39,7 +39,9 @@ public static partial class GameScene
         scene.Localization = root.AddComponent<localization>();
 
         var camera = scene.MainCamera.GetComponent<SceneCamera>()!;
-        Veil(root, "Top Veil", 190f, TopVeil, camera);
+        // The veil behind the head-up labels has a layer of its own under the banners' layers, so a
+        // banner across the upper screen stands clear of it instead of showing through it.
+        Veil(Ui.Canvas(scene.World, "Veils", sortingOrder: -2), "Top Veil", 190f, TopVeil, camera);
         var purse = BuildHeadUp(root, screen);
         (screen.progressBar, scene.ProgressBar) = BuildBar(root, "Progress Bar", Accent, HighDistance, withMarker: true);
         (screen.progressBarInfinity, scene.ProgressBarInfinity) = BuildBar(root, "Progress Bar Infinity", EndlessBar, EndlessBar, withMarker: false);
@@ -234,7 +236,7 @@ public static partial class GameScene
         screen.switchButton = switchButton.GameObject;
 
         // The mode's name on a small pill under the switch button, readable over the trees.
-        var indicatorPill = Ui.Image(root, "Mode Indicator", new Vector2(SwitchButtonHome.X, SwitchButtonHome.Y - 50f), new Vector2(116f, 30f), Pill, raycastTarget: false);
+        var indicatorPill = Ui.Image(root, "Mode Indicator", new Vector2(SwitchButtonHome.X, SwitchButtonHome.Y - 48f), new Vector2(116f, 30f), Pill, raycastTarget: false);
         var indicator = indicatorPill.GameObject.AddComponent(new UiText { FontSize = 18f, Color = Ink, Bold = true, WordWrap = false });
         screen.indicator = indicator.GameObject;
 

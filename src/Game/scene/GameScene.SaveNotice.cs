@@ -12,7 +12,7 @@ public static partial class GameScene
     private static void BuildSaveNotice(GameObject root)
     {
         // Below the shop button, clear of the mode pill to its left.
-        var backing = Ui.Image(root, "Save Notice", new Vector2(0f, -310f), new Vector2(SaveNotice.RussianWidth, 20f), Pill, raycastTarget: false);
+        var backing = Ui.Image(root, "Save Notice", new Vector2(0f, -309f), new Vector2(SaveNotice.RussianWidth, 22f), Pill, raycastTarget: false);
         backing.Color = Color.White.WithAlpha(0.94f);
         var notice = backing.GameObject;
         var behaviour = notice.AddComponent<SaveNotice>();
@@ -20,8 +20,9 @@ public static partial class GameScene
 
         // SaveNotice lays the disk and the line out on the pill once it knows the line.
         behaviour.Symbol = Ui.Image(notice, "Symbol", Vector2.Zero, new Vector2(14f, 14f), InterfaceIcons.NotSaving, raycastTarget: false);
-        var label = Ui.Text(notice, "Text", SaveNotice.OtherText, 12f, Ink, TextAlignment.Center, Vector2.Zero, new Vector2(170f, 18f));
+        var label = Ui.Text(notice, "Text", SaveNotice.OtherText, 12f, Ink, TextAlignment.Center, Vector2.Zero, new Vector2(170f, 14f));
         label.WordWrap = false;
+        label.Bold = true;
         behaviour.Label = label;
     }
 }

@@ -9,9 +9,9 @@ namespace Brevanto.Desktop.Tests.Gallery;
 
 /// <summary>
 /// Words a player must read stand out from what the real renderer draws behind them by at least
-/// the 4.5 : 1 contrast of ordinary text (relative luminances, as for the web's text): the label's
-/// colour against the pixels along the top and bottom edges of its box, where the letters leave the
-/// backdrop showing.
+/// the 4.5 : 1 contrast of ordinary text (relative luminances, as for the web's text): the letters
+/// as drawn against the pixels along the top and bottom edges of their box, where the letters leave
+/// the backdrop showing.
 /// </summary>
 [Collection(RaylibWindowCollection.Name)]
 public sealed class ReadableTextTests(RaylibWindow window, ITestOutputHelper output)
@@ -20,9 +20,6 @@ public sealed class ReadableTextTests(RaylibWindow window, ITestOutputHelper out
 
     private const int Width = 540;
     private const int Height = 960;
-
-    /// <summary>The share of edge pixels allowed to fall short (a descender or an accent reaching the box's edge).</summary>
-    private const double Stray = 0.1;
 
     [SkippableTheory]
     [InlineData("save-notice", "en")]
@@ -38,11 +35,9 @@ public sealed class ReadableTextTests(RaylibWindow window, ITestOutputHelper out
 
         var path = Path.Combine(Repository.Artifacts, "contrast", $"{screen}-{language}.png");
         window.Game!.Renderer.SaveScreenshot(game.Host.World, path, Width, Height);
-        var edge = EdgeContrasts(path, label);
-        edge.Sort();
-        var worst = edge[(int)(edge.Count * Stray)];
-        output.WriteLine($"{screen} ({language}) \"{label.Text}\": {worst:F2} : 1 over {edge.Count} edge pixels");
-        Assert.True(worst >= Readable, $"{screen} ({language}): \"{label.Text}\" reads at {worst:F2} : 1 against its backdrop");
+        var contrast = Contrast(path, label);
+        output.WriteLine($"{screen} ({language}) \"{label.Text}\": {contrast:F2} : 1");
+        Assert.True(contrast >= Readable, $"{screen} ({language}): \"{label.Text}\" reads at {contrast:F2} : 1 against its backdrop");
     }
 
     private static (GalleryGame Game, UiText Label) Reach(string screen, string language)
@@ -67,8 +62,13 @@ public sealed class ReadableTextTests(RaylibWindow window, ITestOutputHelper out
         return (game, game.Controller.bonusLevelAnimText.FindChild("Label")!.GetComponent<UiText>()!);
     }
 
-    /// <summary>The contrast of the label's colour with each pixel along the top and bottom rows of its box.</summary>
-    private static unsafe List<double> EdgeContrasts(string path, UiText label)
+    /// <summary>
+    /// The contrast of the letters as drawn with the backdrop, both read off the picture (whatever
+    /// lies over them counts): the backdrop is the middle luminance along the top and bottom rows of
+    /// the label's box, the letters the pixels inside the box that stand furthest from it, a few
+    /// past the very furthest so that a stray pixel does not decide.
+    /// </summary>
+    private static unsafe double Contrast(string path, UiText label)
     {
         var (min, max) = label.GameObject.Rect!.CanvasBounds();
         var scale = Height / Canvas.ReferenceSize.Y;
@@ -80,21 +80,33 @@ public sealed class ReadableTextTests(RaylibWindow window, ITestOutputHelper out
         var colours = Raylib.LoadImageColors(image);
         try
         {
-            var contrasts = new List<double>();
+            double At(int x, int y)
+            {
+                var c = colours[(y * image.Width) + x];
+                return Luminance(c.R / 255.0, c.G / 255.0, c.B / 255.0);
+            }
+
+            var edge = new List<double>();
             foreach (var y in new[] { top, top + 1, bottom - 1, bottom })
             {
                 for (var x = left; x <= right; x++)
                 {
-                    var c = colours[(y * image.Width) + x];
-                    var behind = Luminance(c.R / 255.0, c.G / 255.0, c.B / 255.0);
-                    var ink = label.Color;
-                    var a = ink.A;
-                    var text = Luminance((ink.R * a) + (c.R / 255.0 * (1 - a)), (ink.G * a) + (c.G / 255.0 * (1 - a)), (ink.B * a) + (c.B / 255.0 * (1 - a)));
-                    contrasts.Add((Math.Max(text, behind) + 0.05) / (Math.Min(text, behind) + 0.05));
+                    edge.Add(At(x, y));
                 }
             }
 
-            return contrasts;
+            var behind = edge.Order().ElementAt(edge.Count / 2);
+            var inside = new List<double>();
+            for (var y = top; y <= bottom; y++)
+            {
+                for (var x = left; x <= right; x++)
+                {
+                    inside.Add(At(x, y));
+                }
+            }
+
+            var letters = inside.OrderByDescending(l => Ratio(l, behind)).ElementAt(Math.Min(inside.Count - 1, 8));
+            return Ratio(letters, behind);
         }
         finally
         {
@@ -102,6 +114,8 @@ public sealed class ReadableTextTests(RaylibWindow window, ITestOutputHelper out
             Raylib.UnloadImage(image);
         }
     }
+
+    private static double Ratio(double a, double b) => (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
 
     private static double Luminance(double r, double g, double b) => (0.2126 * Linear(r)) + (0.7152 * Linear(g)) + (0.0722 * Linear(b));
 

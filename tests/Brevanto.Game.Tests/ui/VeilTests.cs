@@ -46,5 +46,5 @@ public class VeilTests
         }
     }
 
-    private static UiImage Veil(GameFixture game, string name) => game.Screen().GameObject.FindChild(name)!.Picture();
+    private static UiImage Veil(GameFixture game, string name) => game.Host.Find(name)!.Picture();
 }
