@@ -47,10 +47,18 @@ internal static unsafe class OutlineAtlas
         }
 
         var disk = Disk(radius);
+        var largest = 0;
+        for (var i = 0; i < count; i++)
+        {
+            largest = Math.Max(largest, ((int)recs[i].Width + (2 * padding)) * ((int)recs[i].Height + (2 * padding)));
+        }
+
+        // One pair of buffers for every cell: the start-up makes no garbage for each glyph.
+        var (cell, most) = (new float[largest], new float[largest]);
         for (var i = 0; i < count; i++)
         {
             var rec = recs[i];
-            Grow(source, pixels, atlas.Width, disk, (int)rec.X - padding, (int)rec.Y - padding, (int)rec.Width + (2 * padding), (int)rec.Height + (2 * padding));
+            Grow(source, pixels, atlas.Width, disk, (int)rec.X - padding, (int)rec.Y - padding, (int)rec.Width + (2 * padding), (int)rec.Height + (2 * padding), cell, most);
         }
 
         GameFont.CropToGlyphs(&atlas, recs, count, padding);
@@ -108,10 +116,10 @@ internal static unsafe class OutlineAtlas
     /// Each pixel of one glyph's cell becomes the greatest weighted coverage within the disk, reading
     /// only that cell: offset by offset, a row at a time, as many pixels at once as the processor takes.
     /// </summary>
-    private static void Grow(byte[] source, byte* target, int stride, (int Dx, int Dy, float Weight)[] disk, int left, int top, int width, int height)
+    private static void Grow(byte[] source, byte* target, int stride, (int Dx, int Dy, float Weight)[] disk, int left, int top, int width, int height,
+        float[] cell, float[] most)
     {
-        var cell = new float[width * height];
-        var most = new float[width * height];
+        most.AsSpan(0, width * height).Clear();
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
