@@ -1,4 +1,5 @@
 using Brevanto.Desktop.CommandLine;
+using Brevanto.Desktop.Replays;
 using Brevanto.Desktop.Services;
 using Brevanto.Desktop.Startup;
 using Brevanto.Desktop.Storage;
@@ -25,6 +26,12 @@ internal static class Program
 
         // Start-up's one-line messages go where the log's errors go, and a closed stream stops nothing.
         var console = new ConsoleGameLog();
+
+        // A replay plays on a store made from its recording: the saves are never opened.
+        if (launch.ReplayPath is { } recording)
+        {
+            return ReplayCommand.Run(recording, launch.Headless, DesktopOptions.FromEnvironment() with { Fullscreen = launch.Fullscreen }, new QuietWriter(Console.Out), console);
+        }
 
         // Without a display there is nothing to play: say so before touching the saves.
         if (Display.Missing() is { } reason)
@@ -58,6 +65,7 @@ internal static class Program
         {
             Fullscreen = launch.Fullscreen,
             WindowFile = saveFolder is null ? null : Path.Combine(saveFolder, WindowMemory.FileName),
+            LastRun = saveFolder is null ? null : ReplayShelf.LastRunIn(saveFolder),
         };
         var game = DesktopGame.Open(() => creating.GetAwaiter().GetResult().Host, log, options, out var failure);
         using (creating.GetAwaiter().GetResult())

@@ -32,6 +32,17 @@ public static class GameBoot
         return new GameHost(services, store, scenes, StartupScene.Name, log);
     }
 
+    /// <summary>Records every run of the scene "game" played on <paramref name="host"/>; attach it before the host boots.</summary>
+    public static RunRecorder Record(GameHost host, string version, Action<RunRecording> finished, int hostSettings = 0) =>
+        new(host, version, GameScene.Name, RunSummary.Of, finished, hostSettings);
+
+    /// <summary>A recorded run played again on services that only pretend and a store of its own; <paramref name="ads"/> must behave as the recorded game's did.</summary>
+    public static RunReplay Replay(RunRecording recording, IAdMediation ads, RecordingLog log, WebAddresses web)
+    {
+        var host = Create(RunReplay.Services(recording, log, ads), new MemoryKeyValueStore(), log, web);
+        return new RunReplay(recording, host, GameScene.Name, RunSummary.Of);
+    }
+
     /// <summary>"ru…" is Russian; anything else counts as the other language set.</summary>
     public static SystemLanguage LanguageOf(string? code) =>
         code is not null && code.StartsWith("ru", StringComparison.OrdinalIgnoreCase) ? SystemLanguage.Russian

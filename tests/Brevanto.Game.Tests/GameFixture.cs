@@ -32,7 +32,8 @@ internal sealed class GameFixture
 
     /// <summary>Boots the game and runs its first frame (the start-up scene hands over to "game").</summary>
     /// <param name="prepare">Writes stored keys before the game starts.</param>
-    public static GameFixture Start(Action<IKeyValueStore>? prepare = null, string language = "en", int seed = 7, DateTime? now = null, MemoryKeyValueStore? store = null)
+    /// <param name="beforeBoot">Attaches what must see the game from its first frame (a recorder of runs).</param>
+    public static GameFixture Start(Action<IKeyValueStore>? prepare = null, string language = "en", int seed = 7, DateTime? now = null, MemoryKeyValueStore? store = null, Action<GameHost>? beforeBoot = null)
     {
         store ??= new MemoryKeyValueStore();
         prepare?.Invoke(store);
@@ -50,18 +51,19 @@ internal sealed class GameFixture
             Notifications = notifications,
             UrlOpener = urls,
         });
+        beforeBoot?.Invoke(host);
         host.Boot();
         host.Step(new FrameInput(Dt: FrameTime));
         return new GameFixture(host, store, ads, notifications, urls);
     }
 
     /// <summary>A store with the tutorial already done, so a start tap begins a normal run.</summary>
-    public static GameFixture StartPastTutorial(Action<IKeyValueStore>? prepare = null, string language = "en", int seed = 7) =>
+    public static GameFixture StartPastTutorial(Action<IKeyValueStore>? prepare = null, string language = "en", int seed = 7, Action<GameHost>? beforeBoot = null) =>
         Start(s =>
         {
             s.SetInt("tutorialEnd", 1);
             prepare?.Invoke(s);
-        }, language, seed);
+        }, language, seed, beforeBoot: beforeBoot);
 
     public void Step(int frames = 1) => Host.Step(frames, new FrameInput(Dt: FrameTime));
 

@@ -19,6 +19,11 @@ public sealed record DesktopAdOptions
 
     public bool FailShows { get; init; }
 
+    /// <summary>The injected failures as a recorded run keeps them (its host's settings), so that its replay's videos fail as they did.</summary>
+    public int RecordedSettings => (FailLoads ? 1 : 0) | (FailShows ? 2 : 0);
+
+    public static DesktopAdOptions FromRecordedSettings(int settings) => new() { FailLoads = (settings & 1) != 0, FailShows = (settings & 2) != 0 };
+
     public static DesktopAdOptions FromEnvironment() => FromEnvironment(Environment.GetEnvironmentVariable);
 
     public static DesktopAdOptions FromEnvironment(Func<string, string?> environment)

@@ -114,6 +114,48 @@ public sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
         }
     }
 
+    /// <summary>
+    /// Pauses every sound playing now (the game's own, while a replay plays in its window); disposing
+    /// the hold stops every sound started since and lets these go on where they were.
+    /// </summary>
+    public IDisposable HoldVoices()
+    {
+        var held = voices.ToArray();
+        foreach (var (_, voice) in held)
+        {
+            voice.Pause();
+        }
+
+        voices.Clear();
+        return new VoiceHold(this, held);
+    }
+
+    private sealed class VoiceHold(RaylibSoundBackend backend, KeyValuePair<SoundPlayer, Voice>[] held) : IDisposable
+    {
+        private bool released;
+
+        public void Dispose()
+        {
+            if (released || backend.disposed)
+            {
+                return;
+            }
+
+            released = true;
+            foreach (var voice in backend.voices.Values)
+            {
+                Release(voice);
+            }
+
+            backend.voices.Clear();
+            foreach (var (player, voice) in held)
+            {
+                backend.voices[player] = voice;
+                voice.Resume();
+            }
+        }
+    }
+
     /// <summary>Stops every sound, unloads every clip once and closes the audio device.</summary>
     public void Dispose()
     {
@@ -299,6 +341,30 @@ public sealed unsafe class RaylibSoundBackend : ISoundBackend, IDisposable
             else if (player.Loop && !Raylib.IsSoundPlaying(alias))
             {
                 Raylib.PlaySound(alias);
+            }
+        }
+
+        public void Pause()
+        {
+            if (IsMusic)
+            {
+                Raylib.PauseMusicStream(music);
+            }
+            else
+            {
+                Raylib.PauseSound(alias);
+            }
+        }
+
+        public void Resume()
+        {
+            if (IsMusic)
+            {
+                Raylib.ResumeMusicStream(music);
+            }
+            else
+            {
+                Raylib.ResumeSound(alias);
             }
         }
 

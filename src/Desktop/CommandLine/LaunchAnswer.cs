@@ -5,6 +5,7 @@ public static class LaunchAnswer
 {
     public const string Usage = """
         Usage: Brevanto [--fullscreen | --windowed] [--data-dir PATH]
+               Brevanto --replay PATH [--headless]
                Brevanto --help | --version
 
         """;
@@ -18,6 +19,9 @@ public static class LaunchAnswer
           --fullscreen       start in borderless fullscreen
           --windowed         start in a window
           --data-dir PATH    keep the saves in PATH (as {Storage.DataDirectory.OverrideVariable} does)
+          --replay PATH      watch a recorded run again (Space pauses, Right steps, Escape ends)
+          --headless         with --replay: play it without a window, as fast as it goes, and
+                             print how it ended
           --version          print the version and exit
           -h, --help         print this help and exit
 
@@ -28,6 +32,9 @@ public static class LaunchAnswer
                                                 a gamepad's Start
           back                                  Escape, a gamepad's B or Back
           fullscreen on/off                     F11
+          watch the last run again (menu)       R
+
+        The last run, and the best run of each mode, are kept in the saves' "replays" folder.
 
         Saves: {savesFolder}
 

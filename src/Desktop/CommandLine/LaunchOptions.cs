@@ -14,14 +14,17 @@ public enum LaunchAction
 /// <summary>
 /// The command line, read without side effects. Options: <c>--help</c>, <c>--version</c>,
 /// <c>--fullscreen</c> / <c>--windowed</c> (the last one wins), <c>--data-dir PATH</c> or
-/// <c>--data-dir=PATH</c>. The first mistake is the one reported.
+/// <c>--data-dir=PATH</c>, <c>--replay PATH</c> (or <c>--replay=PATH</c>) with or without
+/// <c>--headless</c>. The first mistake is the one reported.
 /// </summary>
-public sealed record LaunchOptions(LaunchAction Action, bool? Fullscreen = null, string? DataDirectory = null, string? Problem = null)
+public sealed record LaunchOptions(LaunchAction Action, bool? Fullscreen = null, string? DataDirectory = null, string? Problem = null, string? ReplayPath = null, bool Headless = false)
 {
     /// <summary>The exit status of a command line the program cannot follow.</summary>
     public const int MisuseStatus = 2;
 
     public const string DataDirectoryOption = "--data-dir";
+
+    public const string ReplayOption = "--replay";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -31,7 +34,7 @@ public sealed record LaunchOptions(LaunchAction Action, bool? Fullscreen = null,
         var version = false;
         for (var i = 0; i < args.Count; i++)
         {
-            if (DataDirectoryValue(args, ref i) is { } folder)
+            if (ValueOf(DataDirectoryOption, args, ref i) is { } folder)
             {
                 if (folder.Length == 0)
                 {
@@ -39,6 +42,17 @@ public sealed record LaunchOptions(LaunchAction Action, bool? Fullscreen = null,
                 }
 
                 play = play with { DataDirectory = folder };
+                continue;
+            }
+
+            if (ValueOf(ReplayOption, args, ref i) is { } recording)
+            {
+                if (recording.Length == 0)
+                {
+                    return Misused($"{ReplayOption} needs a recording: {ReplayOption} PATH");
+                }
+
+                play = play with { ReplayPath = recording };
                 continue;
             }
 
@@ -56,9 +70,17 @@ public sealed record LaunchOptions(LaunchAction Action, bool? Fullscreen = null,
                 case "--windowed":
                     play = play with { Fullscreen = false };
                     break;
+                case "--headless":
+                    play = play with { Headless = true };
+                    break;
                 case var other:
                     return Misused(other.StartsWith('-') ? $"unknown option \"{other}\"" : $"unexpected argument \"{other}\"");
             }
+        }
+
+        if (play.Headless && play.ReplayPath is null && !help && !version)
+        {
+            return Misused($"--headless goes with a recording: {ReplayOption} PATH --headless");
         }
 
         // The help's save folder is the one these options choose.
@@ -68,18 +90,18 @@ public sealed record LaunchOptions(LaunchAction Action, bool? Fullscreen = null,
     }
 
     /// <summary>
-    /// The folder of <c>--data-dir PATH</c> (taking the next argument) or <c>--data-dir=PATH</c>; empty
-    /// when the folder is missing; null when this argument is another one.
+    /// The value of <c>OPTION VALUE</c> (taking the next argument) or <c>OPTION=VALUE</c>; empty
+    /// when the value is missing; null when this argument is another one.
     /// </summary>
-    private static string? DataDirectoryValue(IReadOnlyList<string> args, ref int i)
+    private static string? ValueOf(string option, IReadOnlyList<string> args, ref int i)
     {
         var arg = args[i];
-        if (arg == DataDirectoryOption)
+        if (arg == option)
         {
             return i + 1 < args.Count ? args[++i] : "";
         }
 
-        return arg.StartsWith(DataDirectoryOption + "=", StringComparison.Ordinal) ? arg[(DataDirectoryOption.Length + 1)..] : null;
+        return arg.StartsWith(option + "=", StringComparison.Ordinal) ? arg[(option.Length + 1)..] : null;
     }
 
     private static LaunchOptions Misused(string problem) => new(LaunchAction.Misuse, Problem: problem);

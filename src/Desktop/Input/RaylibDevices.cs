@@ -27,16 +27,21 @@ public sealed class RaylibDevices : IDisposable
     /// <summary>F11 (fullscreen) went down this frame: the window handles it, the game never sees it.</summary>
     public bool FullscreenPressed { get; private set; }
 
+    /// <summary>R went down this frame: on the menu the window plays the last run again.</summary>
+    public bool ReplayPressed { get; private set; }
+
     public DeviceState Read()
     {
         ForgetReleasedKeys();
         var pressedCount = 0;
         var touchKeyTapped = false;
         FullscreenPressed = false;
+        ReplayPressed = false;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             Remember(key);
             touchKeyTapped |= key is KeyboardKey.Space or KeyboardKey.Up;
+            ReplayPressed |= key == KeyboardKey.R;
             if (key == KeyboardKey.F11)
             {
                 FullscreenPressed = true;

@@ -39,7 +39,10 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     public static long DrawCallsMade => DrawCalls.Total;
 
     /// <summary>Draws the frame to the window.</summary>
-    public void Draw(World world)
+    public void Draw(World world) => Draw(world, null);
+
+    /// <summary>Draws the frame to the window, then <paramref name="over"/> on top of it (given the window's letterbox).</summary>
+    public void Draw(World world, Action<Letterbox>? over)
     {
         var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Prepare(world);
@@ -47,6 +50,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         try
         {
             DrawPrepared(width, height);
+            over?.Invoke(Letterbox.Fit(width, height));
         }
         finally
         {

@@ -2,8 +2,10 @@ using System.Diagnostics;
 using Brevanto.Desktop.Audio;
 using Brevanto.Desktop.Input;
 using Brevanto.Desktop.Rendering;
+using Brevanto.Desktop.Replays;
 using Brevanto.Desktop.Startup;
 using Brevanto.Engine;
+using Brevanto.Game;
 using Brevanto.Game.Scenes;
 using Raylib_cs;
 
@@ -162,6 +164,12 @@ public sealed class DesktopGame : IDisposable
             window.ToggleFullscreen();
         }
 
+        if (devices.ReplayPressed && options.LastRun is { } lastRun && RunSummary.IsOnMenu(Host.World))
+        {
+            WatchAgain(lastRun);
+            return;
+        }
+
         var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Host.Step(InputMapper.Map(state, box, options.DeveloperErase, clock.Next()) with { CanvasScale = box.Scale });
     }
@@ -184,6 +192,76 @@ public sealed class DesktopGame : IDisposable
 
         Thread.Sleep(HeldFrame);
         Raylib.PollInputEvents();
+    }
+
+    /// <summary>
+    /// Plays a recorded run in the window at its own speed, with its sounds, under the replay mark:
+    /// Space pauses and goes on, Right plays one frame while paused, Escape (or closing the window)
+    /// ends it. Nothing of the game's own moves meanwhile: its sounds wait, its world is not stepped.
+    /// </summary>
+    public void PlayReplay(RunReplay replay)
+    {
+        var world = replay.Host.World;
+        using var hold = sound?.HoldVoices();
+        if (sound is not null)
+        {
+            world.SoundBackend = sound;
+        }
+
+        replay.Host.Drawer = null;
+        var pace = new FrameClock();
+        var due = 0.0;
+        var paused = false;
+        try
+        {
+            while (!CloseRequested && !replay.IsOver && !Raylib.IsKeyPressed(KeyboardKey.Escape))
+            {
+                BeginFrame();
+                paused ^= Raylib.IsKeyPressed(KeyboardKey.Space);
+                var elapsed = pace.Next();
+                if (paused || !Raylib.IsWindowFocused())
+                {
+                    due = 0;
+                    if (paused && Raylib.IsKeyPressed(KeyboardKey.Right))
+                    {
+                        replay.StepFrame();
+                    }
+                }
+                else
+                {
+                    // Recorded frames as fast as they were played: about one per shown frame, a few at most to catch up.
+                    due += elapsed;
+                    for (var i = 0; i < 8 && due > 0 && replay.StepFrame(); i++)
+                    {
+                        due -= world.Time.DeltaTime;
+                    }
+                }
+
+                renderer.Draw(world, box => ReplayMark.Draw(box, paused));
+            }
+        }
+        catch (DamagedRecordingException e)
+        {
+            Host.Services.Log.Error($"The run cannot be played again: {e.Message}.");
+        }
+        finally
+        {
+            world.SoundBackend = SilentSoundBackend.Instance;
+            devices.Drop();
+            clock.Hold();
+        }
+    }
+
+    /// <summary>The last run again, from the menu; the menu comes back when it ends.</summary>
+    private void WatchAgain(string lastRun)
+    {
+        if (ReplayFile.Load(lastRun, DesktopHost.Version, out var problem) is not { } recording)
+        {
+            Host.Services.Log.Error(problem!);
+            return;
+        }
+
+        PlayReplay(DesktopReplay.Create(recording, new RecordingLog()));
     }
 
     /// <summary>One scripted frame (tests, benchmarks): the given input instead of the devices, at the window's scale; drawn as usual.</summary>

@@ -18,6 +18,9 @@ public sealed record DesktopOptions
     /// <summary>The file beside the saves that keeps the window's size, place and fullscreen for the next launch; null keeps nothing.</summary>
     public string? WindowFile { get; init; }
 
+    /// <summary>The recording R plays on the menu; null when the session keeps none.</summary>
+    public string? LastRun { get; init; }
+
     /// <summary>The secondary mouse button erases the store (a developer's shortcut; off for players).</summary>
     public bool DeveloperErase { get; init; }
 

@@ -45,6 +45,9 @@ public sealed class GameHost
     /// <summary>The local clock. A clock that is also an <see cref="IFrameService"/> is told each frame's time, as every such service is.</summary>
     public IClock Clock => Services.Clock;
 
+    /// <summary>Records the runs being played, once one is made for this host.</summary>
+    public RunRecorder? Recorder { get; internal set; }
+
     /// <summary>Draws each frame before the store commits; the desktop sets its renderer here.</summary>
     public IFrameDrawer? Drawer { get; set; }
 
@@ -97,6 +100,7 @@ public sealed class GameHost
             }
         }
 
+        Recorder?.Frame(input, dt);
         World.RunContacts();
         if (input.PressAt is { } press)
         {

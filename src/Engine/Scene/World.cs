@@ -47,6 +47,9 @@ public sealed class World
 
     public SequenceScheduler Sequences { get; }
 
+    /// <summary>Told of every scene load (a recorder of runs, a replay); none by default.</summary>
+    public ISceneLoadWatcher? LoadWatcher { get; set; }
+
     /// <summary>Makes the noise of the sound players; silent unless the platform sets its own before the game boots.</summary>
     public ISoundBackend SoundBackend { get; set; } = SilentSoundBackend.Instance;
 
@@ -370,6 +373,7 @@ public sealed class World
         if (pendingScene is { } scene)
         {
             pendingScene = null;
+            LoadWatcher?.Unloading(this);
             Sequences.StopEverything();
             foreach (var o in objects)
             {
@@ -387,6 +391,7 @@ public sealed class World
             destroyQueue.Clear();
             Compact();
             spares.TakeInRemoved();
+            LoadWatcher?.Building(this, scene);
             BuildScene(scene);
         }
     }

@@ -1,8 +1,13 @@
+using System.Buffers.Binary;
+
 namespace Brevanto.Engine;
 
 /// <summary>A seedable random source (xorshift128+): cheap, allocation-free and the same on every machine.</summary>
 public sealed class SeededRandom : IRandomSource
 {
+    /// <summary>Bytes of <see cref="SaveState"/>: the two state words, little-endian.</summary>
+    public const int StateSize = 16;
+
     private ulong s0;
     private ulong s1;
 
@@ -16,6 +21,32 @@ public sealed class SeededRandom : IRandomSource
         {
             s1 = 1;
         }
+    }
+
+    /// <summary>Writes where the sequence stands, so that <see cref="RestoreState"/> can go on from exactly here.</summary>
+    public void SaveState(Span<byte> state)
+    {
+        BinaryPrimitives.WriteUInt64LittleEndian(state, s0);
+        BinaryPrimitives.WriteUInt64LittleEndian(state[8..], s1);
+    }
+
+    /// <summary>Goes on from a state <see cref="SaveState"/> wrote; false (and unchanged) for a state of another size or all zero, which no sequence reaches.</summary>
+    public bool RestoreState(ReadOnlySpan<byte> state)
+    {
+        if (state.Length != StateSize)
+        {
+            return false;
+        }
+
+        var a = BinaryPrimitives.ReadUInt64LittleEndian(state);
+        var b = BinaryPrimitives.ReadUInt64LittleEndian(state[8..]);
+        if ((a | b) == 0)
+        {
+            return false;
+        }
+
+        (s0, s1) = (a, b);
+        return true;
     }
 
     public float Range(float min, float max)

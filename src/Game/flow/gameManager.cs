@@ -156,14 +156,16 @@ public sealed partial class gameManager : Behaviour
     /// <summary>The player asks to start a run; ignored unless the menu is idle.</summary>
     public void startButton()
     {
-        if (!pause || isWin || isLose || Part<shopManager>(screen.shop).open || screen.openSettings
-            || Part<rateApp>(screen.rateApp).open || Part<giftManager>(screen.gift).open)
+        if (isMenuIdle())
         {
-            return;
+            startGame();
         }
-
-        startGame();
     }
+
+    /// <summary>The menu shows with nothing over it (no shop, settings, rating or gift), and no run is going or ending.</summary>
+    public bool isMenuIdle() =>
+        pause && !isWin && !isLose && !Part<shopManager>(screen.shop).open && !screen.openSettings
+        && !Part<rateApp>(screen.rateApp).open && !Part<giftManager>(screen.gift).open;
 
     public void startGame()
     {

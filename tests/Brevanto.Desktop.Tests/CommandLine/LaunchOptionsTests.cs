@@ -31,6 +31,11 @@ public class LaunchOptionsTests
         { ["--data-dir", ""], new(LaunchAction.Misuse, Problem: "--data-dir needs a folder: --data-dir PATH") },
         { ["--data-dir="], new(LaunchAction.Misuse, Problem: "--data-dir needs a folder: --data-dir PATH") },
         { ["--data-dirx"], new(LaunchAction.Misuse, Problem: "unknown option \"--data-dirx\"") },
+        { ["--replay", "run.replay"], new(LaunchAction.Play, ReplayPath: "run.replay") },
+        { ["--replay=run.replay", "--headless"], new(LaunchAction.Play, ReplayPath: "run.replay", Headless: true) },
+        { ["--headless", "--replay", "run.replay"], new(LaunchAction.Play, ReplayPath: "run.replay", Headless: true) },
+        { ["--replay"], new(LaunchAction.Misuse, Problem: "--replay needs a recording: --replay PATH") },
+        { ["--headless"], new(LaunchAction.Misuse, Problem: "--headless goes with a recording: --replay PATH --headless") },
     };
 
     [Theory]

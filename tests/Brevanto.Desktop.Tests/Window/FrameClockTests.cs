@@ -31,4 +31,28 @@ public sealed class FrameClockTests
         Assert.Equal(FrameClock.NominalStep, clock.Next(Ticks(110)));
         Assert.Equal(0.03f, clock.Next(Ticks(110.03)), 4);
     }
+
+    [Fact]
+    public void Jittery_frames_come_in_whole_quanta_and_add_up_to_the_real_time()
+    {
+        var clock = new FrameClock();
+        var random = new Random(3);
+        var now = 10.0;
+        clock.Next(Ticks(now));
+        double total = 0;
+        var distinct = new HashSet<float>();
+        for (var i = 0; i < 3600; i++)
+        {
+            now += (1 / 60.0) + ((random.NextDouble() - 0.5) * 0.0008);
+            var step = clock.Next(Ticks(now));
+            var quanta = step / FrameClock.Quantum;
+            Assert.Equal(Math.Round(quanta), quanta, 3);
+            total += step;
+            distinct.Add(step);
+        }
+
+        Assert.Equal(now - 10.0, total, 3);
+        // Jitter of ±0.4 ms leaves a handful of frame times, not thousands.
+        Assert.InRange(distinct.Count, 2, 20);
+    }
 }

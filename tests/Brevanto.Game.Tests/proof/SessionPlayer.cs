@@ -166,7 +166,10 @@ internal sealed class SessionPlayer
     }
 
     /// <summary>The active on-screen button that calls <paramref name="action"/>: the bot presses what a person would.</summary>
-    private GameObject ButtonBoundTo(Action action) =>
+    private GameObject ButtonBoundTo(Action action) => ButtonBoundTo(game, action);
+
+    /// <summary>The active on-screen button of <paramref name="game"/> that calls <paramref name="action"/>.</summary>
+    public static GameObject ButtonBoundTo(GameFixture game, Action action) =>
         game.Host.World.Objects.FirstOrDefault(o => o.ActiveInHierarchy && o.GetComponent<UiButton>() is { OnClick: { } click } && click.Equals(action))
         ?? throw new Xunit.Sdk.XunitException($"No button calls {action.Method.Name}.");
 

@@ -1,12 +1,15 @@
+using Brevanto.Engine;
+
 namespace Brevanto.Game.Tests.Proof;
 
 /// <summary>Long sessions of the real game, with every invariant checked after every frame.</summary>
 public sealed class SoakTests
 {
     [Fact]
-    public void TwoHundredRunsAcrossBothModesKeepEveryInvariant()
+    public void TwoHundredRunsAcrossBothModesKeepEveryInvariantAndEachPlaysAgainExactly()
     {
-        var game = GameFixture.StartPastTutorial(seed: 5);
+        var recordings = new List<RunRecording>();
+        var game = GameFixture.StartPastTutorial(seed: 5, beforeBoot: host => GameBoot.Record(host, "soak", recordings.Add));
         var player = new SessionPlayer(game);
         for (var run = 0; run < 200; run++)
         {
@@ -18,6 +21,15 @@ public sealed class SoakTests
         Assert.Equal(200, player.Runs);
         Assert.True(player.Wins > 0, "the bot won no level");
         Assert.True(player.OffersWatched > 0 && player.OffersDeclined > 0, "both answers to the offer were given");
+
+        // Every run, and nothing but the runs (the visits that only switched the mode or left the shop are not kept).
+        Assert.Equal(200, recordings.Count);
+        Assert.Contains(recordings, r => r.Ending.Mode == RunSummary.EndlessMode);
+        foreach (var (recording, index) in recordings.Select((r, i) => (r, i)))
+        {
+            var replayed = ReplayRuns.Play(RecordingFile.Read(RecordingFile.Write(recording)));
+            ReplayRuns.AssertSame(recording.Ending, replayed, $"run {index}");
+        }
     }
 
     [Fact]
