@@ -5,14 +5,15 @@ using Raylib_cs;
 namespace Brevanto.Desktop.Rendering;
 
 /// <summary>
-/// The small mark in the corner of a replay: a round arrow going back on itself on a dark tile
-/// while the run plays again, two bars while it is paused. A picture, so it reads in every language.
+/// The small mark in the bottom right corner of a replay, clear of the menu's buttons and the run's
+/// figures: a round arrow going back on itself on a dark tile while the run plays again, two bars
+/// while it is paused. A picture, so it reads in every language.
 /// </summary>
 public static class ReplayMark
 {
     /// <summary>The tile's size and place, in canvas units from the top-left.</summary>
-    private const float Size = 30f;
-    private static readonly Vector2 Corner = new(10f, 10f);
+    public const float Size = 30f;
+    public static readonly Vector2 Corner = new(320f, 600f);
     private static readonly Color Tile = new(20, 24, 40, 150);
     private static readonly Color Ink = new(255, 255, 255, 235);
 

@@ -214,15 +214,29 @@ public sealed class DesktopGame : IDisposable
         var paused = false;
         try
         {
-            while (!CloseRequested && !replay.IsOver && !Raylib.IsKeyPressed(KeyboardKey.Escape))
+            while (!CloseRequested && !replay.IsOver)
             {
                 BeginFrame();
-                paused ^= Raylib.IsKeyPressed(KeyboardKey.Space);
+                // From the queue of presses: a key tapped quicker than a frame is never seen held.
+                var (space, right, escape) = (false, false, false);
+                for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+                {
+                    space |= key == KeyboardKey.Space;
+                    right |= key == KeyboardKey.Right;
+                    escape |= key == KeyboardKey.Escape;
+                }
+
+                if (escape)
+                {
+                    break;
+                }
+
+                paused ^= space;
                 var elapsed = pace.Next();
                 if (paused || !Raylib.IsWindowFocused())
                 {
                     due = 0;
-                    if (paused && Raylib.IsKeyPressed(KeyboardKey.Right))
+                    if (paused && right)
                     {
                         replay.StepFrame();
                     }

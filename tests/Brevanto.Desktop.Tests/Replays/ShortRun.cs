@@ -9,7 +9,8 @@ namespace Brevanto.Desktop.Tests.Replays;
 /// <summary>A few seconds of a run recorded headless on the desktop's stand-in videos, as this version's program replays it.</summary>
 internal static class ShortRun
 {
-    public static RunRecording Record(int seed = 4)
+    /// <param name="seconds">How long the run goes on after its start, steering now and then.</param>
+    public static RunRecording Record(int seed = 4, int seconds = 2)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt("tutorialEnd", 1);
@@ -22,8 +23,12 @@ internal static class ShortRun
         var recorder = GameBoot.Record(host, DesktopHost.Version, r => recorded = r);
         host.Step(30, FrameInput.None);
         host.Step(new FrameInput(Touches: 1, AnyHeld: true, PressAt: StartArea(host)));
-        host.Step(40, new FrameInput(Touches: 1, AnyHeld: true));
-        host.Step(60, FrameInput.None);
+        for (var second = 0; second < seconds; second++)
+        {
+            host.Step(20, new FrameInput(Touches: 1, AnyHeld: true));
+            host.Step(40, FrameInput.None);
+        }
+
         recorder.Finish();
         return recorded ?? throw new InvalidOperationException("The run was not recorded.");
     }
