@@ -8,7 +8,7 @@ namespace Brevanto.Desktop.Input;
 /// Reads the keyboard, mouse, touch screen and gamepads through raylib. It remembers which keys are held
 /// (raylib only queues presses), so "any key held" stays true until the last key comes up. A quick
 /// tap, down and up again before the frame could see it held, still counts: a touch key from raylib's
-/// queue of presses, a left click from the X server's raw events (<see cref="X11ClickWatch"/>).
+/// queue of presses, a left click from the system's own view of the window (<see cref="IClickWatch"/>).
 /// </summary>
 public sealed class RaylibDevices : IDisposable
 {
@@ -21,7 +21,7 @@ public sealed class RaylibDevices : IDisposable
     private readonly GameKey[] pressedScratch = new GameKey[MaxHeld];
     private readonly System.Text.StringBuilder typed = new();
     private int heldCount;
-    private readonly X11ClickWatch? clickWatch = X11ClickWatch.TryOpen();
+    private readonly IClickWatch? clickWatch = ClickWatch.Open();
     private int previousTouches;
 
     /// <summary>F11 (fullscreen) went down this frame: the window handles it, the game never sees it.</summary>

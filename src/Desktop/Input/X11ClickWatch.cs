@@ -3,13 +3,11 @@ using System.Runtime.InteropServices;
 namespace Brevanto.Desktop.Input;
 
 /// <summary>
-/// Sees left clicks that raylib cannot: raylib keeps only the buttons' state between two polls, so a
-/// click whose press and release both arrive before the next poll (a touchpad's tap-to-click, a
-/// scripted click) leaves no trace in it. This watch listens to the X server's raw button events on a
-/// connection of its own and counts the whole clicks, press and release, that came in since the last
-/// read. Where X11 or its input extension is missing it is never opened and raylib's view stands alone.
+/// The quick-click watch on X11: listens to the X server's raw button events on a connection of its
+/// own and latches the left button's presses and releases. Where X11 or its input extension is
+/// missing it is never opened and raylib's view stands alone.
 /// </summary>
-public sealed unsafe class X11ClickWatch : IDisposable
+public sealed unsafe class X11ClickWatch : IClickWatch
 {
     private const int GenericEvent = 35;
     private const int RawButtonPress = 15;
@@ -27,7 +25,7 @@ public sealed unsafe class X11ClickWatch : IDisposable
     private readonly delegate* unmanaged[Cdecl]<nint, byte*, int> getEventData;
     private readonly delegate* unmanaged[Cdecl]<nint, byte*, void> freeEventData;
     private readonly delegate* unmanaged[Cdecl]<nint, int> closeDisplay;
-    private bool leftPressSeen;
+    private readonly PressLatch latch = new();
     private bool disposed;
 
     private X11ClickWatch(nint x11, nint xi, nint display, int inputOpcode)
@@ -79,14 +77,8 @@ public sealed unsafe class X11ClickWatch : IDisposable
         return null;
     }
 
-    /// <summary>
-    /// How many left clicks were pressed and released since the last read (a press whose release has
-    /// not come yet is kept for the next read; such a click is long enough for raylib to see).
-    /// </summary>
     public int ReadWholeClicks()
     {
-        var clicks = 0;
-        var pressSeenThisRead = false;
         var ev = stackalloc byte[EventSize];
         while (pending(display) > 0)
         {
@@ -107,17 +99,15 @@ public sealed unsafe class X11ClickWatch : IDisposable
 
             if (kind == RawButtonPress)
             {
-                leftPressSeen = true;
-                pressSeenThisRead = true;
+                latch.Press();
             }
-            else if (kind == RawButtonRelease && leftPressSeen)
+            else if (kind == RawButtonRelease)
             {
-                leftPressSeen = false;
-                clicks += pressSeenThisRead ? 1 : 0;
+                latch.Release();
             }
         }
 
-        return clicks;
+        return latch.ReadWholeClicks();
     }
 
     public void Dispose()
