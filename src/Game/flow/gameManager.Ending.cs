@@ -99,7 +99,8 @@ public sealed partial class gameManager
         Store.SetInt("spriteNum", Random.Range(-1, 2));
         isWin = true;
         returnColor();
-        if (LevelRules.IsMultipleOfFive(RegularLevel) && BonusConsumed != 1)
+        var bonusLevelWon = LevelRules.IsMultipleOfFive(RegularLevel) && BonusConsumed != 1;
+        if (bonusLevelWon)
         {
             levelBonus += 1;
             Store.SetInt(LevelRules.BonusConsumedKey, 1);
@@ -147,7 +148,13 @@ public sealed partial class gameManager
         slope.pause = false;
         if (BonusConsumed == 1)
         {
-            // After a bonus level (or before a block whose bonus level is used up) the next level starts at once.
+            // After a bonus level (or before a block whose bonus level is used up) the next level starts at
+            // once; a bonus level's win is shown over the next scene's menu instead.
+            if (bonusLevelWon)
+            {
+                bonusWinNote.Leave(World, endedRegularLevel, levelMoney);
+            }
+
             World.LoadScene(GameScene.Name);
             yield break;
         }

@@ -51,6 +51,7 @@ public static partial class GameScene
         controller.rate = scene.RatePanel;
         scene.Localization.bonusLevel = controller.bonusLevelAnimText.FindChild(BonusLabelName);
         AddBallDeath(scene.Player);
+        scene.WinBanner.flights = scene.CoinFlights;
     }
 
     /// <summary>
@@ -85,7 +86,7 @@ public static partial class GameScene
         var layer = Ui.Canvas(scene.World, "Win Banner", sortingOrder: -1);
         var banner = Ui.Rect(layer, "Level Complete", new Vector2(0f, -110f), new Vector2(300f, 170f));
         Ui.Image(banner, "Ribbon", new Vector2(0f, -52f), new Vector2(300f, 60f), InterfaceArt.WinRibbon, raycastTarget: false);
-        Ui.Image(banner, "Medal", new Vector2(0f, 18f), new Vector2(128f, 128f), InterfaceArt.WinMedal, raycastTarget: false);
+        var medal = Ui.Image(banner, "Medal", new Vector2(0f, 18f), new Vector2(128f, 128f), InterfaceArt.WinMedal, raycastTarget: false).GameObject;
         var number = Ui.Text(banner, "Level Number", "", 56f, Color.White, TextAlignment.Center, new Vector2(0f, 18f), new Vector2(110f, 70f));
         number.Bold = true;
         number.WordWrap = false;
@@ -96,8 +97,11 @@ public static partial class GameScene
             .Scale("", [new Key<Vector3>(0f, new Vector3(0f, 0f, 1f)), .. InterfaceClips.Ease(new Vector3(0.2f, 0.2f, 1f), Vector3.One, 0f, 0.5f, InterfaceClips.EaseOutBack)])
             .Rotation("Medal", new Key<float>(0f, -25f), new Key<float>(0.35f, 8f), new Key<float>(0.5f, 0f))
             .Build());
+        pop.AddClip(AnimationClip.Create(winBanner.AwayClip, winBanner.AwaySeconds)
+            .Scale("", InterfaceClips.Ease(Vector3.One, new Vector3(0.2f, 0.2f, 1f), 0f, winBanner.AwaySeconds, InterfaceClips.EaseIn))
+            .Build());
         banner.SetActive(false);
-        layer.AddComponent(new winBanner { banner = banner, number = number });
+        scene.WinBanner = layer.AddComponent(new winBanner { banner = banner, number = number, medal = medal });
     }
 
     /// <summary>A gold ribbon with a soft shadow and a shine along its top.</summary>
@@ -168,4 +172,6 @@ public sealed partial class SceneObjects
     public GameObject GameManagerObject { get; set; } = null!;
 
     public gameManager GameManager { get; set; } = null!;
+
+    public winBanner WinBanner { get; set; } = null!;
 }

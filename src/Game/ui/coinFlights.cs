@@ -58,6 +58,9 @@ public sealed class coinFlights : Behaviour
         Fly();
     }
 
+    /// <summary>Sends coins gained before this scene on their way to the counter from a point of the canvas: one per coin, at most a handful.</summary>
+    public void FlyFrom(Vector2 origin, int count) => Launch(Math.Clamp(count, 1, MostPerGain), origin);
+
     private void Launch(int count, Vector2 origin)
     {
         var now = (float)Time.GameTime;
