@@ -21,13 +21,16 @@ public sealed class crashPuffAim : Behaviour
         var x = GameObject.WorldPosition.X;
         if (edgeBank.SlopeEdge - MathF.Abs(x) < Reach)
         {
-            puff.Direction = new Vector2(-MathF.Sign(x), 0f);
-            puff.Spread = 180f;
+            var inwards = -MathF.Sign(x);
+            puff.Direction = new Vector2(inwards, 0f);
+            puff.Spread = 140f;
+            puff.ShapeOffset = new Vector3(inwards * 0.35f, 0f, 0f);
         }
         else
         {
             puff.Direction = Vector2.UnitY;
             puff.Spread = 360f;
+            puff.ShapeOffset = Vector3.Zero;
         }
     }
 }

@@ -22,6 +22,9 @@ public static partial class GameScene
     /// <summary>Seconds the offer card takes to settle at its size; it is drawn whole from its first frame.</summary>
     private const float OfferPopIn = 0.15f;
 
+    /// <summary>Where the offer card's middle stands on the canvas.</summary>
+    private const float OfferY = -165f;
+
     /// <summary>How dark the world behind the offer card turns.</summary>
     private const float OfferDimAlpha = 0.45f;
 
@@ -303,40 +306,42 @@ public static partial class GameScene
     {
         var panel = scene.RewardedPanel;
         var offer = scene.RewardedCounter;
-        panel.Rect!.Size = new Vector2(300f, 380f);
+        panel.Rect!.Size = new Vector2(290f, 300f);
 
-        // A little below the middle, so the card's top edge clears the score's figures.
-        panel.LocalPosition = new Vector3(0f, -26f, 0f);
+        // In the lower part of the screen, its top edge just below the ball, so the crash (the ball
+        // bursting, its puff, the shake) stays in sight above the card from the first frame.
+        panel.LocalPosition = new Vector3(0f, OfferY, 0f);
 
         // The world behind the card turns darker, so the card stands out; the dim reaches past the
         // canvas, so the card's pop-in never shows its edge. It takes no presses.
-        Ui.Image(panel, "Dim", new Vector2(0f, 26f), Canvas.ReferenceSize * 3f, null, EconomyArt.Ink.WithAlpha(OfferDimAlpha), raycastTarget: false);
+        Ui.Image(panel, "Dim", new Vector2(0f, -OfferY), Canvas.ReferenceSize * 3f, null, EconomyArt.Ink.WithAlpha(OfferDimAlpha), raycastTarget: false);
         Ui.Image(panel, "Card", Vector2.Zero, panel.Rect.Size, EconomyArt.Card);
 
         // The touch area that clearRewardedBtn switches off; it lies in canvas space, far from the slope.
         panel.AddComponent(new CircleCollider { Radius = 1f });
 
-        Icon(panel, "Track", EconomyArt.CountdownTrack, new Vector2(170f, 170f)).LocalPosition = new Vector3(0f, 20f, 0f);
-        var ring = Ui.Image(panel, "Circle", new Vector2(0f, 20f), new Vector2(170f, 170f), EconomyArt.CountdownRing, EconomyArt.Accent, raycastTarget: false);
+        Icon(panel, "Track", EconomyArt.CountdownTrack, new Vector2(150f, 150f)).LocalPosition = new Vector3(0f, 8f, 0f);
+        var ring = Ui.Image(panel, "Circle", new Vector2(0f, 8f), new Vector2(150f, 150f), EconomyArt.CountdownRing, EconomyArt.Accent, raycastTarget: false);
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = FillOrigin.Top;
         ring.FillAmount = 1f;
         var circle = ring.GameObject;
-        Icon(circle, "Face", EconomyArt.Disc, new Vector2(128f, 128f), EconomyArt.Soft);
+        Icon(circle, "Face", EconomyArt.Disc, new Vector2(113f, 113f), EconomyArt.Soft);
 
-        var coins = Icon(circle, "Coins Sign", EconomyArt.CoinPile, new Vector2(84f, 84f));
-        Label(coins, "Times Two", "x2", 30f, Color.Hex("#e09b00"), new Vector2(34f, -30f), new Vector2(60f, 36f), bold: true);
+        var coins = Icon(circle, "Coins Sign", EconomyArt.CoinPile, new Vector2(76f, 76f));
+        Label(coins, "Times Two", "x2", 28f, Color.Hex("#e09b00"), new Vector2(31f, -27f), new Vector2(60f, 36f), bold: true);
 
-        var chance = Icon(circle, "Chance Sign", EconomyArt.Heart, new Vector2(80f, 80f));
+        var chance = Icon(circle, "Chance Sign", EconomyArt.Heart, new Vector2(72f, 72f));
         // The title's two words meet on one line above the ring: both sit on their boxes' bottom edge,
-        // so a word that begins on a line of its own (the Russian "\nшанс?") comes level with the other.
-        scene.EconomyLabels.Second = Label(chance, "Second", "", 27f, EconomyArt.Ink, new Vector2(-60f, 146f), new Vector2(120f, 64f), bold: true, TextAlignment.Right, VerticalAlignment.Bottom);
-        scene.EconomyLabels.Chance = Label(chance, "Chance", "", 27f, EconomyArt.Accent, new Vector2(62f, 146f), new Vector2(120f, 64f), bold: true, TextAlignment.Left, VerticalAlignment.Bottom);
+        // so a word that begins on a line of its own (the Russian "\nшанс?") comes level with the other,
+        // a space's width apart.
+        scene.EconomyLabels.Second = Label(chance, "Second", "", 26f, EconomyArt.Ink, new Vector2(-64f, 126f), new Vector2(120f, 64f), bold: true, TextAlignment.Right, VerticalAlignment.Bottom);
+        scene.EconomyLabels.Chance = Label(chance, "Chance", "", 26f, EconomyArt.Accent, new Vector2(66f, 126f), new Vector2(120f, 64f), bold: true, TextAlignment.Left, VerticalAlignment.Bottom);
 
-        var watch = Ui.Button(panel, "Watch Button", new Vector2(0f, -132f), new Vector2(170f, 50f), EconomyArt.Pill, offer.RewardAdBtn, EconomyArt.Buy);
+        var watch = Ui.Button(panel, "Watch Button", new Vector2(0f, -110f), new Vector2(170f, 50f), EconomyArt.Pill, offer.RewardAdBtn, EconomyArt.Buy);
         Icon(watch.GameObject, "Play", EconomyArt.Play, new Vector2(26f, 26f)).LocalPosition = new Vector3(3f, 2f, 0f);
 
-        var close = Ui.Button(panel, "Close Button", new Vector2(122f, 162f), new Vector2(40f, 40f), EconomyArt.RoundButton, offer.buttonClose, EconomyArt.Ink);
+        var close = Ui.Button(panel, "Close Button", new Vector2(117f, 122f), new Vector2(40f, 40f), EconomyArt.RoundButton, offer.buttonClose, EconomyArt.Ink);
         Icon(close.GameObject, "Icon", EconomyArt.CloseIcon, new Vector2(14f, 14f));
         close.GameObject.SetActive(false);
 

@@ -101,7 +101,7 @@ public static partial class GameScene
             .Scale("", InterfaceClips.Ease(Vector3.One, new Vector3(0.2f, 0.2f, 1f), 0f, winBanner.AwaySeconds, InterfaceClips.EaseIn))
             .Build());
         banner.SetActive(false);
-        scene.WinBanner = layer.AddComponent(new winBanner { banner = banner, number = number, medal = medal });
+        scene.WinBanner = layer.AddComponent(new winBanner { banner = banner, number = number, medal = medal, echoPosition = new Vector3(0f, 12f, 0f) });
     }
 
     /// <summary>A gold ribbon with a soft shadow and a shine along its top.</summary>
@@ -124,7 +124,7 @@ public static partial class GameScene
         // The bursts hang below the ball's shading: the ball's own first children are fixed, trails come after them.
         var shading = ball.FindChild("Shading") ?? ball;
         // The puff is large, and the shaded grey-blue of snow in shadow, so it reads on the palest slope.
-        var puff = Burst(shading, "Snow Puff", count: 30, speed: 2.8f, size: 0.8f, lifetime: 0.85f, new Gradient((0f, Color.Hex("#6f83a3")), (1f, Color.Hex("#a7b7cd"))));
+        var puff = Burst(shading, "Snow Puff", count: 34, speed: 3.6f, size: 0.9f, lifetime: 0.85f, new Gradient((0f, Color.Hex("#6f83a3")), (1f, Color.Hex("#a7b7cd"))));
         ball.AddComponent(new crashPuffAim { puff = puff.GetComponent<ParticleEmitter>()! });
         var shards = Burst(shading, "Shards", count: 18, speed: 5.5f, size: 0.14f, lifetime: 0.55f, new Gradient((0f, Color.Hex("#7f9cc4")), (1f, Color.Hex("#ffffff"))));
 

@@ -32,6 +32,16 @@ public sealed class winBanner : Behaviour
 
     public coinFlights flights = null!;
 
+    /// <summary>Where the banner stands over the menu after a bonus win: in the open middle, clear of the menu's call.</summary>
+    public Vector3 echoPosition;
+
+    /// <summary>The drawing order of the banner's layer over the menu: above the interface, which it never takes a press from.</summary>
+    public int echoSortingOrder = 1;
+
+    private Canvas layer = null!;
+    private Vector3 home;
+    private int homeSortingOrder;
+
     private gameManager? game;
     private canvasManager? screen;
     private int level;
@@ -45,6 +55,9 @@ public sealed class winBanner : Behaviour
         game = Find("Game Manager")?.GetComponent<gameManager>();
         screen = Find("Canvas")?.GetComponent<canvasManager>();
         level = game is null ? 0 : game.level - game.levelBonus;
+        layer = GetComponent<Canvas>()!;
+        home = banner.LocalPosition;
+        homeSortingOrder = layer.SortingOrder;
         if (Find(bonusWinNote.ObjectName)?.GetComponent<bonusWinNote>() is { } left)
         {
             note = left;
@@ -85,6 +98,8 @@ public sealed class winBanner : Behaviour
     private void StartEcho(bonusWinNote bonus)
     {
         echoStarted = Time.GameTime;
+        banner.LocalPosition = echoPosition;
+        layer.SortingOrder = echoSortingOrder;
         Show(bonus.level);
         screen?.startWin();
         if (bonus.coins > 0)
@@ -111,6 +126,8 @@ public sealed class winBanner : Behaviour
         if (leavingAt >= 0 && seconds >= leavingAt + AwaySeconds)
         {
             banner.SetActive(false);
+            banner.LocalPosition = home;
+            layer.SortingOrder = homeSortingOrder;
             echoStarted = -1;
         }
     }
