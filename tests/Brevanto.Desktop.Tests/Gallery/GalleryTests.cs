@@ -275,6 +275,25 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
         }
         );
 
+        yield return ("bonus-win-menu", () =>
+        {
+            // A bonus level won with coins: the next menu, its medal up and the coins on their way.
+            var game = GalleryGame.Start(s => { Returning(s); s.SetInt("level", 5); s.SetInt("levelBonus", 0); s.SetInt("levelBonus++", 0); });
+            game.StartQuietRun();
+            game.Place(game.Generator.coin!);
+            game.Step(2);
+            game.Place(game.Generator.coin!);
+            game.Step(2);
+            var before = game.Controller;
+            game.Place(game.Generator.finish!);
+            game.StepUntil(() => game.Screen.rewardedCnt.ActiveInHierarchy, 120);
+            game.Screen.rewardedCnt.GetComponent<rewardedCounter>()!.buttonClose();
+            game.StepUntil(() => game.Controller != before, 10);
+            game.Seconds(0.55);
+            return game;
+        }
+        );
+
         yield return ("shop-skins", () =>
         {
             var game = GalleryGame.Start(Returning);
