@@ -312,9 +312,9 @@ public static partial class GameScene
         // bursting, its puff, the shake) stays in sight above the card from the first frame.
         panel.LocalPosition = new Vector3(0f, OfferY, 0f);
 
-        // The world behind the card turns darker, so the card stands out; the dim reaches past the
-        // canvas, so the card's pop-in never shows its edge. It takes no presses.
-        Ui.Image(panel, "Dim", new Vector2(0f, -OfferY), Canvas.ReferenceSize * 3f, null, EconomyArt.Ink.WithAlpha(OfferDimAlpha), raycastTarget: false);
+        // The world behind the card turns darker, so the card stands out; the dim covers the whole
+        // window whatever the card's pop-in does, and takes no presses.
+        Ui.Image(panel, "Dim", new Vector2(0f, -OfferY), Canvas.ReferenceSize, null, EconomyArt.Ink.WithAlpha(OfferDimAlpha), raycastTarget: false).FillsWindow = true;
         Ui.Image(panel, "Card", Vector2.Zero, panel.Rect.Size, EconomyArt.Card);
 
         // The touch area that clearRewardedBtn switches off; it lies in canvas space, far from the slope.
