@@ -39,7 +39,8 @@ public static class ShopLayout
     /// <summary>
     /// The strips' visible window, in strip units. The skins' stops sit at four places within a
     /// pitch (x = 0, -35 - 80k, -25 - 80k and -1416); at each, four cells stand whole in this width,
-    /// chosen ring, buy button and an earned skin's condition included.
+    /// chosen ring and buy button included (an earned skin's condition is wider: at a stop that
+    /// would leave it cut, that skin fades and three show).
     /// </summary>
     public static readonly Vector2 ViewSize = new(394f, 112f);
 

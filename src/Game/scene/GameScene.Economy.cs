@@ -206,10 +206,10 @@ public static partial class GameScene
         return new contentCell { cell = cell, buyButton = buy.GameObject, sprite = picture, price = price, isNotBuy = isNotBuy };
     }
 
-    /// <summary>The condition an earned skin shows under its cell until it is owned (on its lock, child 4).</summary>
+    /// <summary>The condition an earned skin shows under its cell until it is owned (on its lock, child 4), wide enough for its longest line in either set.</summary>
     private static GameObject QuestLabel(GameObject cell)
     {
-        var quest = Label(cell.GetChild(4), "Quest", "", 10f, EconomyArt.Ink.WithAlpha(0.75f), new Vector2(22f, -62f), new Vector2(78f, 26f), bold: true);
+        var quest = Label(cell.GetChild(4), "Quest", "", 10f, EconomyArt.Ink.WithAlpha(0.75f), new Vector2(22f, -62f), new Vector2(116f, 28f), bold: true);
         return quest;
     }
 

@@ -332,6 +332,16 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
         }
         );
 
+        yield return ("shop-earned-ru", () =>
+        {
+            // An earned skin's way in, on a Russian system: the conditions under the skins not yet earned.
+            var game = GalleryGame.Start(Returning, "ru");
+            game.Screen.buttonShowShop(-595);
+            game.Seconds(1);
+            return game;
+        }
+        );
+
         yield return ("shop-skins-last-page", () =>
         {
             // The gift's way in: the strip's far stop, the last skin whole beside the arrow.

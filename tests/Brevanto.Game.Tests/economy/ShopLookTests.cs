@@ -61,8 +61,12 @@ public class ShopLookTests
         Assert.Equal(1f, entry.cell.GetComponent<UiGroup>()!.Alpha);
     }
 
+    /// <remarks>
+    /// Four skins stand whole at every stop but where an earned skin's condition, wider than a cell,
+    /// would reach past an end of the view: that skin fades and three show.
+    /// </remarks>
     [Theory]
-    [InlineData(true, 4)]
+    [InlineData(true, 3)]
     [InlineData(false, 5)]
     public void At_every_stop_of_the_paging_each_cell_drawn_lies_wholly_inside_its_view_and_the_view_shows_whole_cells(bool skins, int wholeCells)
     {
