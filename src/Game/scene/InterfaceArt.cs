@@ -11,7 +11,8 @@ namespace Brevanto.Game.Scenes;
 internal static class InterfaceArt
 {
     public static readonly Color Ink = Color.Hex("#2b3a55");
-    public static readonly Color InkSoft = Color.Hex("#6a7a96");
+    /// <summary>Quieter than <see cref="Ink"/> for secondary numbers, still reading at better than 4.5 : 1 on any slope's snow.</summary>
+    public static readonly Color InkSoft = Color.Hex("#4f5f7a");
     public static readonly Color Snow = Color.Hex("#f4f8ff");
     public static readonly Color Accent = Color.Hex("#ff7a45");
     public static readonly Color AccentDark = Color.Hex("#e8592a");

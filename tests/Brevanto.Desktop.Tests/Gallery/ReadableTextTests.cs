@@ -27,6 +27,12 @@ public sealed class ReadableTextTests(RaylibWindow window, ITestOutputHelper out
     [InlineData("save-notice-over-the-shop", "en")]
     [InlineData("bonus-banner", "en")]
     [InlineData("bonus-banner", "ru")]
+    [InlineData("tap-to-play", "en")]
+    [InlineData("tap-to-play", "ru")]
+    [InlineData("best-score", "en")]
+    [InlineData("best-score-on-the-darkest-slope", "en")]
+    [InlineData("mode", "ru")]
+    [InlineData("praise", "en")]
     public void A_label_reads_against_what_is_drawn_behind_it(string screen, string language)
     {
         Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
@@ -54,12 +60,36 @@ public sealed class ReadableTextTests(RaylibWindow window, ITestOutputHelper out
             return (menu, menu.Host.Find("Save Notice")!.FindChild("Text")!.GetComponent<UiText>()!);
         }
 
+        if (screen is "tap-to-play" or "mode" || screen.StartsWith("best-score", StringComparison.Ordinal))
+        {
+            var biome = screen.EndsWith("slope", StringComparison.Ordinal) ? Darkest() : 0;
+            var menu = GalleryGame.Start(s => { s.SetInt("highScoreLevel", 1460); s.SetInt("biomeNum", biome); }, language);
+            var name = screen switch { "tap-to-play" => "Tap To Play", "mode" => "Mode Indicator", _ => "High Score" };
+            return (menu, menu.Host.Find(name)!.GetComponent<UiText>()!);
+        }
+
+        if (screen == "praise")
+        {
+            var run = GalleryGame.Start(null, language);
+            run.StartQuietRun();
+            run.Place(Brevanto.Game.Scenes.WorldTemplates.Biomes[0].trees[0], 0.65f, scale: 0.35f);
+            run.Step(12);
+            return (run, run.Host.Find("Approval text")!.GetComponent<UiText>()!);
+        }
+
         var game = GalleryGame.Start(s => { s.SetInt("level", 5); s.SetInt("levelBonus", 0); s.SetInt("levelBonus++", 0); }, language);
         game.StartSafeRun();
 
         // The banner has popped up and settled.
         game.Seconds(0.8);
         return (game, game.Controller.bonusLevelAnimText.FindChild("Label")!.GetComponent<UiText>()!);
+    }
+
+    /// <summary>The biome whose slope colour is the darkest.</summary>
+    private static int Darkest()
+    {
+        var biomes = Brevanto.Game.Scenes.WorldTemplates.Biomes;
+        return Enumerable.Range(0, biomes.Length).MinBy(i => biomes[i].colorBackground.R + biomes[i].colorBackground.G + biomes[i].colorBackground.B);
     }
 
     /// <summary>
