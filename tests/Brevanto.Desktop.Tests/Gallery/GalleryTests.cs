@@ -264,12 +264,7 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
         yield return ("offer-extra-coins", () =>
         {
             // A bonus level won with coins picked up: the offer to multiply them.
-            var game = GalleryGame.Start(s => { Returning(s); s.SetInt("level", 5); s.SetInt("levelBonus", 0); s.SetInt("levelBonus++", 0); });
-            game.StartQuietRun();
-            game.Place(game.Generator.coin!);
-            game.Step(2);
-            game.Place(game.Generator.finish!);
-            game.StepUntil(() => game.Screen.rewardedCnt.ActiveInHierarchy, 120);
+            var game = BonusLevelWonWithCoins(1);
             game.Seconds(1.5);
             return game;
         }
@@ -277,16 +272,9 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
 
         yield return ("bonus-win-menu", () =>
         {
-            // A bonus level won with coins: the next menu, its medal up and the coins on their way.
-            var game = GalleryGame.Start(s => { Returning(s); s.SetInt("level", 5); s.SetInt("levelBonus", 0); s.SetInt("levelBonus++", 0); });
-            game.StartQuietRun();
-            game.Place(game.Generator.coin!);
-            game.Step(2);
-            game.Place(game.Generator.coin!);
-            game.Step(2);
+            // The offer declined: the next menu, the bonus level's medal up and its coins on their way.
+            var game = BonusLevelWonWithCoins(2);
             var before = game.Controller;
-            game.Place(game.Generator.finish!);
-            game.StepUntil(() => game.Screen.rewardedCnt.ActiveInHierarchy, 120);
             game.Screen.rewardedCnt.GetComponent<rewardedCounter>()!.buttonClose();
             game.StepUntil(() => game.Controller != before, 10);
             game.Seconds(0.55);
@@ -544,6 +532,22 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
     private static Engine.Color Slope(GameHost host) => host.Find(GameScene.MainCameraName)!.GetComponent<SceneCamera>()!.BackgroundColor;
 
     /// <summary>A returning player with some progress and coins, so the menu shows its badges and numbers.</summary>
+    /// <summary>Bonus level 5 won with <paramref name="coins"/> coins picked up, up to the extra-coins offer.</summary>
+    private static GalleryGame BonusLevelWonWithCoins(int coins)
+    {
+        var game = GalleryGame.Start(s => { Returning(s); s.SetInt("level", 5); s.SetInt("levelBonus", 0); s.SetInt("levelBonus++", 0); });
+        game.StartQuietRun();
+        for (var i = 0; i < coins; i++)
+        {
+            game.Place(game.Generator.coin!);
+            game.Step(2);
+        }
+
+        game.Place(game.Generator.finish!);
+        game.StepUntil(() => game.Screen.rewardedCnt.ActiveInHierarchy, 120);
+        return game;
+    }
+
     private static void Returning(IKeyValueStore s)
     {
         s.SetInt("highScoreLevel", 1460);
