@@ -19,8 +19,9 @@ namespace Brevanto.Bench;
 /// window, published natively the same way, in turns, and compares the time each takes from its
 /// start to its first drawn frame; <c>desktop soak [minutes]</c> plays that long
 /// (game time, drawn, the limiter off) with a reload every minute, counting the collections;
-/// <c>desktop allocations [minutes]</c> plays one run that long and says what it allocates.
-/// `dotnet run -c Release --project bench/Brevanto.Bench -- desktop [startup [archive] | soak [minutes] | allocations [minutes]]`
+/// <c>desktop allocations [minutes]</c> plays one run that long and says what it allocates; <c>desktop idle [archive]</c>
+/// compares the release program's processor use with the bare window's (see <see cref="IdleProcessorUse"/>).
+/// `dotnet run -c Release --project bench/Brevanto.Bench -- desktop [startup [archive] | idle [archive] | soak [minutes] | allocations [minutes]]`
 /// </summary>
 public static class DesktopStartupAndFrameRate
 {
@@ -34,6 +35,8 @@ public static class DesktopStartupAndFrameRate
     {
         ["startup"] => CompareStartups(null),
         ["startup", var archive] => CompareStartups(archive),
+        [IdleProcessorUse.Argument] => IdleProcessorUse.Run(null),
+        [IdleProcessorUse.Argument, var archive] => IdleProcessorUse.Run(archive),
         ["soak"] => Soak(10),
         ["soak", var minutes] => Soak(int.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture)),
         ["allocations"] => InWindow((desktop, game) => SampleAllocations(desktop, game, 1)),
@@ -118,10 +121,7 @@ public static class DesktopStartupAndFrameRate
         var work = Directory.CreateTempSubdirectory("brevanto-startup-");
         try
         {
-            var bare = Path.Combine(work.FullName, "bare", "Brevanto.Bench.BareWindow");
-            if (!Succeeds("dotnet", ["publish", Path.Combine(root, "bench/Brevanto.Bench.BareWindow"), "-c", "Release", "-r", "linux-x64", "--self-contained",
-                    "-p:PublishAot=true", "-p:DebugType=none", "-p:DebugSymbols=false", "--nologo", "-v", "q", "-o", Path.GetDirectoryName(bare)!], out _)
-                || Unpacked(root, archive, work.FullName) is not { } game)
+            if (PublishedBareWindow(root, work.FullName) is not { } bare || Unpacked(root, archive, work.FullName) is not { } game)
             {
                 return 1;
             }
@@ -154,8 +154,18 @@ public static class DesktopStartupAndFrameRate
 
     private static string Listed(List<double> times) => string.Join(", ", times.Select(t => t.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
 
+    /// <summary>The bare window published natively with the release's own settings into <paramref name="folder"/>; its program.</summary>
+    internal static string? PublishedBareWindow(string root, string folder)
+    {
+        var bare = Path.Combine(folder, "bare", "Brevanto.Bench.BareWindow");
+        return Succeeds("dotnet", ["publish", Path.Combine(root, "bench/Brevanto.Bench.BareWindow"), "-c", "Release", "-r", "linux-x64", "--self-contained",
+                "-p:PublishAot=true", "-p:DebugType=none", "-p:DebugSymbols=false", "--nologo", "-v", "q", "-o", Path.GetDirectoryName(bare)!], out _)
+            ? bare
+            : null;
+    }
+
     /// <summary>Unpacks the release archive (packing one first when none is named) into <paramref name="folder"/> and returns its program.</summary>
-    private static string? Unpacked(string root, string? archive, string folder)
+    internal static string? Unpacked(string root, string? archive, string folder)
     {
         if (archive is null)
         {
@@ -268,7 +278,7 @@ public static class DesktopStartupAndFrameRate
         Console.WriteLine($"soak: {minutes} min of play ({frames} drawn frames in {clock.Elapsed.TotalSeconds:0} s), a reload each minute: collections gen0 {GC.CollectionCount(0) - gen[0]}, gen1 {GC.CollectionCount(1) - gen[1]}, gen2 {GC.CollectionCount(2) - gen[2]} (budget 0), pauses {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:0.0} ms in all; {bytes:0} bytes per frame; peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB");
     });
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
@@ -281,7 +291,7 @@ public static class DesktopStartupAndFrameRate
         throw new InvalidOperationException("The harness runs from the repository's bench build.");
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.Order().ToArray();
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
@@ -361,7 +371,7 @@ public static class DesktopStartupAndFrameRate
         Console.WriteLine($"across {Reloads} reloads: pictures rebuilt {rebuilt} (rasterised {rasterised} → {textures.Rasterised}, textures {textureCount} → {textures.Count}: the new ones first shown since); font {(ReferenceEquals(font, game.Renderer.Font) ? "kept" : "rebuilt")}; {sounds}");
     }
 
-    private sealed class QuietLog : IGameLog
+    internal sealed class QuietLog : IGameLog
     {
         public void Debug(string line)
         {

@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using System.Globalization;
+using Brevanto.Desktop.Storage;
+using Brevanto.Desktop.Window;
+
+namespace Brevanto.Bench;
+
+/// <summary>
+/// <c>desktop idle [archive]</c>: the processor use of the game as players get it (the release archive's
+/// program: the archive named, or one tools/release.sh packs) beside the bare Raylib-cs window drawing at
+/// 60 Hz, published natively the same way, launched in turns so that both see the same
+/// load: the game in its menu, in a run (a click in the middle of the window every 0.4 s, which flips the
+/// ball and starts the next run when one ends), unfocused behind another window and minimised; each
+/// measured from /proc over 10 s, a few seconds after its window opened, seven rounds. Run it under an X
+/// display with a window manager, e.g. xvfb-run -a -s "-screen 0 1280x1200x24" with openbox started on
+/// it, and LIBGL_ALWAYS_SOFTWARE=1; it needs xdotool and xmessage.
+/// </summary>
+public static class IdleProcessorUse
+{
+    public const string Argument = "idle";
+    private const int Rounds = 7;
+    private const int ClickEveryMilliseconds = 400;
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan Sample = TimeSpan.FromSeconds(10);
+    private static readonly string[] Scenes = ["menu", "run", "unfocused", "minimised"];
+
+    public static int Run(string? archive)
+    {
+        var root = DesktopStartupAndFrameRate.RepositoryRoot();
+        var work = Directory.CreateTempSubdirectory("brevanto-idle-");
+        try
+        {
+            return DesktopStartupAndFrameRate.PublishedBareWindow(root, work.FullName) is { } bare
+                && DesktopStartupAndFrameRate.Unpacked(root, archive, work.FullName) is { } game
+                ? Compare(bare, game, archive)
+                : 1;
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    private static int Compare(string bare, string game, string? archive)
+    {
+        Console.WriteLine($"the game: the release program of {archive ?? "the archive packed now"}; the bare window published natively; {Environment.ProcessorCount} processors; load before: {Load()}");
+        var bareUse = new List<double>();
+        var gameUse = Scenes.ToDictionary(scene => scene, _ => new List<double>());
+        for (var round = 0; round < Rounds; round++)
+        {
+            bareUse.Add(Measure(bare, ["keep"], null, "menu"));
+            foreach (var scene in Scenes)
+            {
+                gameUse[scene].Add(Measure(game, [], Saves(scene), scene));
+            }
+        }
+
+        var bareMedian = DesktopStartupAndFrameRate.Median(bareUse);
+        Console.WriteLine($"load after: {Load()}");
+        Console.WriteLine($"bare Raylib-cs window at 60 Hz: median {bareMedian:0.0} % of a core ({Figures(bareUse)})");
+        foreach (var scene in Scenes)
+        {
+            var median = DesktopStartupAndFrameRate.Median(gameUse[scene]);
+            Console.WriteLine($"game {scene}: median {median:0.0} % of a core ({Figures(gameUse[scene])}); ratio {median / bareMedian:0.00}");
+        }
+
+        return 0;
+    }
+
+    /// <summary>Fresh saves for a launch: past the tutorial, and for a run in the endless mode so it goes on.</summary>
+    private static DirectoryInfo Saves(string scene)
+    {
+        var folder = Directory.CreateTempSubdirectory("brevanto-bench-");
+        using var store = SqliteKeyValueStore.Open(Path.Combine(folder.FullName, SqliteKeyValueStore.FileName), new DesktopStartupAndFrameRate.QuietLog());
+        store.SetInt("tutorialEnd", 1);
+        if (scene == "run")
+        {
+            store.SetInt("modeGame", 1);
+        }
+
+        return folder;
+    }
+
+    /// <summary>Launches the program, puts its window in the scene's state, and gives its processor use over the sample in % of a core.</summary>
+    private static double Measure(string program, string[] arguments, DirectoryInfo? saves, string scene)
+    {
+        var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (saves is not null)
+        {
+            start.Environment[DataDirectory.OverrideVariable] = saves.FullName;
+            start.Environment[Desktop.Services.LogFolder.XdgStateHomeVariable] = saves.FullName;
+        }
+
+        using var process = Process.Start(start)!;
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        Process? other = null;
+        try
+        {
+            var window = Xdotool("search", "--sync", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0].Trim();
+            Xdotool("windowactivate", "--sync", window);
+            Thread.Sleep(Settle);
+            switch (scene)
+            {
+                case "unfocused":
+                    other = Process.Start(new ProcessStartInfo("xmessage", ["-name", "other", "another program"]) { RedirectStandardError = true })!;
+                    Xdotool("windowactivate", "--sync", Xdotool("search", "--sync", "--classname", "other").Split('\n')[0].Trim());
+                    break;
+                case "minimised":
+                    Xdotool("windowminimize", "--sync", window);
+                    break;
+                case "run":
+                    var geometry = Xdotool("getwindowgeometry", "--shell", window).Split('\n');
+                    int Value(string name) => int.Parse(geometry.First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], CultureInfo.InvariantCulture);
+                    Xdotool("mousemove", (Value("X") + (Value("WIDTH") / 2)).ToString(CultureInfo.InvariantCulture), (Value("Y") + (Value("HEIGHT") * 2 / 3)).ToString(CultureInfo.InvariantCulture));
+                    break;
+            }
+
+            Thread.Sleep(1000);
+            var clock = Stopwatch.StartNew();
+            var before = ProcessorTicks(process.Id);
+            while (clock.Elapsed < Sample)
+            {
+                if (scene == "run")
+                {
+                    Xdotool("click", "1");
+                }
+
+                Thread.Sleep(scene == "run" ? ClickEveryMilliseconds : 100);
+            }
+
+            var used = (ProcessorTicks(process.Id) - before) / (double)TicksPerSecond;
+            return 100 * used / clock.Elapsed.TotalSeconds;
+        }
+        finally
+        {
+            if (other is { HasExited: false })
+            {
+                other.Kill();
+            }
+
+            other?.Dispose();
+            if (!process.HasExited)
+            {
+                process.Kill();
+            }
+
+            process.WaitForExit();
+            saves?.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>Linux counts a process's processor time in ticks of 1/100 s (USER_HZ).</summary>
+    private const int TicksPerSecond = 100;
+
+    /// <summary>User and system ticks of the whole process (every thread), from /proc/PID/stat.</summary>
+    private static long ProcessorTicks(int pid)
+    {
+        var stat = File.ReadAllText($"/proc/{pid}/stat");
+        // Fields after the command name, which is in parentheses and may hold spaces.
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+    }
+
+    private static string Xdotool(params string[] arguments)
+    {
+        using var xdotool = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true })!;
+        var output = xdotool.StandardOutput.ReadToEnd();
+        xdotool.WaitForExit();
+        return output;
+    }
+
+    private static string Load() => File.ReadAllText("/proc/loadavg").Trim();
+
+    private static string Figures(List<double> values) => string.Join(", ", values.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)));
+}
