@@ -91,7 +91,7 @@ public sealed class QuickTapTests(RaylibWindow window, ITestOutputHelper output)
     }
 
     /// <summary>The start area's middle, in canvas units from the top left.</summary>
-    private static Vector2 StartArea(DesktopGame game)
+    internal static Vector2 StartArea(DesktopGame game)
     {
         var tap = game.Host.Find("tapTrigger") ?? throw new InvalidOperationException("No start area.");
         return new Vector2(
