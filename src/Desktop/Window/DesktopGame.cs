@@ -190,6 +190,12 @@ public sealed class DesktopGame : IDisposable
             return;
         }
 
+        WaitAFrame();
+    }
+
+    /// <summary>A frame with nothing drawn: a frame's sleep, then the window's events (focus, a close) read.</summary>
+    private static void WaitAFrame()
+    {
         Thread.Sleep(HeldFrame);
         Raylib.PollInputEvents();
     }
@@ -249,6 +255,12 @@ public sealed class DesktopGame : IDisposable
                     {
                         due -= world.Time.DeltaTime;
                     }
+                }
+
+                if (Raylib.IsWindowMinimized())
+                {
+                    WaitAFrame();
+                    continue;
                 }
 
                 renderer.Draw(world, box => ReplayMark.Draw(box, paused));
