@@ -62,7 +62,12 @@ public static class ReplayCommand
             return 1;
         }
 
-        game.PlayReplay(replay);
+        if (game.PlayReplay(replay) is { } stopped)
+        {
+            console.Say(stopped);
+            return 1;
+        }
+
         return 0;
     }
 }

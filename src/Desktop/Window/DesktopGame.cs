@@ -204,8 +204,9 @@ public sealed class DesktopGame : IDisposable
     /// Plays a recorded run in the window at its own speed, with its sounds, under the replay mark:
     /// Space pauses and goes on, Right plays one frame while paused, Escape (or closing the window)
     /// ends it. Nothing of the game's own moves meanwhile: its sounds wait, its world is not stepped.
+    /// Returns null, or why the recording could not be played on (one line).
     /// </summary>
-    public void PlayReplay(RunReplay replay)
+    public string? PlayReplay(RunReplay replay)
     {
         var world = replay.Host.World;
         using var hold = sound?.HoldVoices();
@@ -265,10 +266,12 @@ public sealed class DesktopGame : IDisposable
 
                 renderer.Draw(world, box => ReplayMark.Draw(box, paused));
             }
+
+            return null;
         }
         catch (DamagedRecordingException e)
         {
-            Host.Services.Log.Error($"The run cannot be played again: {e.Message}.");
+            return $"The run cannot be played again: {e.Message}.";
         }
         finally
         {
@@ -287,7 +290,10 @@ public sealed class DesktopGame : IDisposable
             return;
         }
 
-        PlayReplay(DesktopReplay.Create(recording, new RecordingLog()));
+        if (PlayReplay(DesktopReplay.Create(recording, new RecordingLog())) is { } failure)
+        {
+            Host.Services.Log.Error(failure);
+        }
     }
 
     /// <summary>One scripted frame (tests, benchmarks): the given input instead of the devices, at the window's scale; drawn as usual.</summary>

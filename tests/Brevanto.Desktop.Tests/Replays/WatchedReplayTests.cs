@@ -37,6 +37,19 @@ public sealed class WatchedReplayTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_recording_found_unplayable_once_the_window_is_open_is_one_line_and_status_1()
+    {
+        SkipWithoutTools();
+        var path = root.File("impossible.replay");
+        // An all-zero seed is read as sixteen bytes; only building the run's scene finds it is no state at all.
+        File.WriteAllBytes(path, RecordingFile.Write(ShortRun.Record() with { Seed = new byte[SeededRandom.StateSize] }));
+        using var game = GameProcess.Start(Environment(), arguments: ["--replay", path]);
+
+        Assert.True(game.WaitForExit(Limit) == 1, game.Transcript);
+        Assert.Contains("its seed is not a state the random source reaches", Assert.Single(game.Errors));
+    }
+
+    [SkippableFact]
     public void Space_holds_the_replay_Right_steps_it_one_frame_and_Escape_ends_it()
     {
         SkipWithoutTools();
