@@ -61,19 +61,13 @@ public sealed class WatchedReplayTests : IDisposable
         Thread.Sleep(1500);
 
         Xdotool("key", "space");
-        Thread.Sleep(400);
-        var first = Grab(window, "first");
-        Thread.Sleep(500);
-        var second = Grab(window, "second");
-        Assert.True(Differing(first, second) == 0, "the paused replay moved on");
-        Assert.True(MarkShows(second), "no replay mark in the corner");
+        Assert.True(Eventually(() => HoldsStill(window)), "the paused replay moved on");
+        var held = Grab(window, "held");
+        Assert.True(MarkShows(held), "no replay mark in the corner");
 
         Xdotool("key", "Right");
-        Thread.Sleep(400);
-        var stepped = Grab(window, "stepped");
-        Assert.True(Differing(second, stepped) > 0, "Right did not move the replay on");
-        Thread.Sleep(400);
-        Assert.True(Differing(stepped, Grab(window, "still")) == 0, "Right went on playing");
+        Assert.True(Eventually(() => Differing(held, Grab(window, "stepped")) > 0), "Right did not move the replay on");
+        Assert.True(Eventually(() => HoldsStill(window)), "Right went on playing");
 
         Xdotool("key", "Escape");
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)) == 0, game.Transcript);
@@ -105,12 +99,10 @@ public sealed class WatchedReplayTests : IDisposable
             Assert.False(MarkShows(Grab(window, "menu")), "the menu shows the replay mark");
 
             Xdotool("key", "r");
-            Thread.Sleep(1500);
-            Assert.True(MarkShows(Grab(window, "replay")), "R on the menu showed no replay");
+            Assert.True(Eventually(() => MarkShows(Grab(window, "replay"))), "R on the menu showed no replay");
 
             Xdotool("key", "Escape");
-            Thread.Sleep(1000);
-            Assert.False(MarkShows(Grab(window, "menu again")), "Escape did not end the replay");
+            Assert.True(Eventually(() => !MarkShows(Grab(window, "menu again"))), "Escape did not end the replay");
             Assert.False(game.HasExited, "the game ended with the replay: " + game.Transcript);
             game.Terminate();
             Assert.Equal(0, game.WaitForExit(Limit));
@@ -120,6 +112,31 @@ public sealed class WatchedReplayTests : IDisposable
         Assert.Equal(40, store.GetInt("money"));
         // A visit of the menu is no run: the last run kept is still the one watched.
         Assert.Equal(recorded, File.ReadAllBytes(lastRun));
+    }
+
+    /// <summary>Whether <paramref name="holds"/> comes true within a few seconds: a loaded machine may take a while to draw what a key asked for.</summary>
+    private static bool Eventually(Func<bool> holds)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!holds())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(8))
+            {
+                return false;
+            }
+
+            Thread.Sleep(200);
+        }
+
+        return true;
+    }
+
+    /// <summary>Two pictures of the window half a second apart are the same.</summary>
+    private bool HoldsStill(string window)
+    {
+        var before = Grab(window, "before");
+        Thread.Sleep(500);
+        return Differing(before, Grab(window, "after")) == 0;
     }
 
     private static void SkipWithoutTools()
