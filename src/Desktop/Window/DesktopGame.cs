@@ -130,9 +130,18 @@ public sealed class DesktopGame : IDisposable
     /// <summary>Runs until the window is closed.</summary>
     public void Run()
     {
+        // The start-up scene's frame shows nothing: it hands over to the game's scene, whose first
+        // picture is drawn the frame after.
+        string? shown;
+        do
+        {
+            shown = Host.IsBooted ? Host.World.SceneName : null;
+            RunFrame();
+        }
+        while (!CloseRequested && shown is null or StartupScene.Name);
+
         if (!CloseRequested)
         {
-            RunFrame();
             Host.Services.Log.Debug($"first frame drawn {LaunchClock.Elapsed.TotalMilliseconds:0} ms after start, at {Raylib.GetRenderWidth()} × {Raylib.GetRenderHeight()}");
         }
 

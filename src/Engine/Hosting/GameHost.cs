@@ -3,7 +3,9 @@ namespace Brevanto.Engine;
 /// <summary>
 /// The running game: the world, its scenes and services, and the frame loop. Each <see cref="Step(FrameInput)"/>
 /// is one frame in this order: time, input, contacts, taps, Start/Update, sequences, animations and
-/// particles, end of frame (removals, then a queued scene load), draw, store commit.
+/// particles, removals, draw, a queued scene load, store commit. A scene loaded at the end of a frame
+/// is first drawn at the end of the next, once its behaviours have started and its animations have
+/// taken their first step: the frame that asked for the load still shows the scene that asked.
 /// </summary>
 public sealed class GameHost
 {
@@ -126,6 +128,13 @@ public sealed class GameHost
         World.Sequences.ResumeDue();
         World.RunStepped(dt);
         World.EndFrame();
+        Draw();
+        World.LoadQueuedScene();
+        Store.Commit();
+    }
+
+    private void Draw()
+    {
         if (Drawer is { } drawer)
         {
             try
@@ -137,8 +146,6 @@ public sealed class GameHost
                 LogFailure(drawer.GetType().Name, e);
             }
         }
-
-        Store.Commit();
     }
 
     public GameObject? Find(string name) => World.Find(name);

@@ -204,7 +204,7 @@ public sealed class World
         root.SurvivesSceneLoad = true;
     }
 
-    /// <summary>Queues the named scene; it replaces the current one at the end of this frame.</summary>
+    /// <summary>Queues the named scene; it replaces the current one at the end of this frame, once the frame is drawn.</summary>
     public void LoadScene(string name)
     {
         if (!scenes.Contains(name))
@@ -354,7 +354,7 @@ public sealed class World
         }
     }
 
-    /// <summary>Step 8: queued removals, then a queued scene load.</summary>
+    /// <summary>Step 8: queued removals.</summary>
     internal void EndFrame()
     {
         if (destroyQueue.Count > 0)
@@ -369,7 +369,11 @@ public sealed class World
             Compact();
             spares.TakeInRemoved();
         }
+    }
 
+    /// <summary>After the frame is drawn: a queued scene load replaces the scene.</summary>
+    internal void LoadQueuedScene()
+    {
         if (pendingScene is { } scene)
         {
             pendingScene = null;

@@ -132,6 +132,25 @@ public class WorldTests
     }
 
     [Fact]
+    public void A_loaded_scene_is_first_drawn_after_its_start_and_the_frame_that_asked_still_shows_the_old_one()
+    {
+        var journal = new List<string>();
+        var scenes = new Dictionary<string, Action<World>>
+        {
+            ["menu"] = w => w.CreateObject("Menu").AddComponent(new Probe { Journal = journal, Label = "menu" }),
+            ["game"] = w => w.CreateObject("Level").AddComponent(new Probe { Journal = journal, Label = "level" }),
+        };
+        var host = TestHost.Create(scenes, "menu");
+        host.Drawer = new JournalDrawer(journal);
+        host.Step(FrameInput.None);
+        host.World.LoadScene("game");
+        host.Step(FrameInput.None);
+        host.Step(FrameInput.None);
+
+        Assert.Equal(new[] { "menu.Awake", "menu.Start@1", "menu.Update@1", "draw Menu", "menu.Update@2", "draw Menu", "level.Awake", "level.Start@3", "level.Update@3", "draw Level" }, journal);
+    }
+
+    [Fact]
     public void Frame_order_runs_contacts_taps_start_update_then_sequences()
     {
         var journal = new List<string>();
@@ -328,5 +347,11 @@ public class WorldTests
         Assert.Equal(new Vector3(1, -9, 0), tree.LocalPosition);
         slope!.LocalPosition = new Vector3(0, 5, 0);
         Assert.Equal(new Vector3(1, -4, 0), tree.WorldPosition);
+    }
+
+    /// <summary>Notes each drawn frame with the names of the objects it shows.</summary>
+    private sealed class JournalDrawer(List<string> journal) : IFrameDrawer
+    {
+        public void Draw(World world) => journal.Add("draw " + string.Join(' ', world.Objects.Select(o => o.Name)));
     }
 }
