@@ -11,8 +11,8 @@ namespace Brevanto.Game.Scenes;
 public static class EconomyArt
 {
     public static readonly Color Ink = Color.Hex("#2b3a55");
-    /// <summary>Secondary text on white cards: dark enough to read at small sizes.</summary>
-    public static readonly Color Muted = Color.Hex("#66768f");
+    /// <summary>Secondary text on white cards: quieter than <see cref="Ink"/>, dark enough that small letters read at 4.5 : 1 as drawn.</summary>
+    public static readonly Color Muted = Color.Hex("#4a5872");
     public static readonly Color Buy = Color.Hex("#2fbf71");
     public static readonly Color Gold = Color.Hex("#ffc107");
     public static readonly Color Accent = Color.Hex("#4f8ef7");

@@ -209,7 +209,7 @@ public static partial class GameScene
     /// <summary>The condition an earned skin shows under its cell until it is owned (on its lock, child 4), wide enough for its longest line in either set.</summary>
     private static GameObject QuestLabel(GameObject cell)
     {
-        var quest = Label(cell.GetChild(4), "Quest", "", 10f, EconomyArt.Ink.WithAlpha(0.75f), new Vector2(22f, -62f), new Vector2(116f, 28f), bold: true);
+        var quest = Label(cell.GetChild(4), "Quest", "", 10f, EconomyArt.Ink, new Vector2(22f, -62f), new Vector2(116f, 28f), bold: true);
         return quest;
     }
 
@@ -233,7 +233,7 @@ public static partial class GameScene
 
         var header = Ui.Rect(panel, "Header", new Vector2(0f, 226f), new Vector2(300f, 60f));
         scene.EconomyLabels.Gift = Label(header, "Title", "", 20f, EconomyArt.Ink, new Vector2(0f, 10f), new Vector2(260f, 28f), bold: true);
-        scene.EconomyLabels.Gift1 = Label(header, "Subtitle", "", 14f, EconomyArt.Muted, new Vector2(0f, -16f), new Vector2(260f, 20f));
+        scene.EconomyLabels.Gift1 = Label(header, "Subtitle", "", 14f, EconomyArt.Muted, new Vector2(0f, -16f), new Vector2(260f, 20f), bold: true);
 
         var slots = Ui.Rect(panel, "Slots", Vector2.Zero, new Vector2(300f, 440f));
         var days = Ui.Rect(panel, "Days", Vector2.Zero, new Vector2(300f, 440f));
@@ -372,7 +372,7 @@ public static partial class GameScene
         panel.AddComponent(new UiImage { Sprite = EconomyArt.Card });
 
         scene.EconomyLabels.Review = Label(panel, "Question", "", 21f, EconomyArt.Ink, new Vector2(0f, 96f), new Vector2(270f, 30f), bold: true);
-        scene.EconomyLabels.Review1 = Label(panel, "Invitation", "", 14f, EconomyArt.Muted, new Vector2(0f, 56f), new Vector2(250f, 40f));
+        scene.EconomyLabels.Review1 = Label(panel, "Invitation", "", 14f, EconomyArt.Muted, new Vector2(0f, 56f), new Vector2(250f, 40f), bold: true);
 
         var stars = Ui.Rect(panel, "Stars", new Vector2(0f, -8f), new Vector2(270f, 52f));
         for (var k = 0; k < 5; k++)

@@ -33,6 +33,10 @@ public sealed class ReadableTextTests(RaylibWindow window, ITestOutputHelper out
     [InlineData("best-score-on-the-darkest-slope", "en")]
     [InlineData("mode", "ru")]
     [InlineData("praise", "en")]
+    [InlineData("gift-subtitle", "en")]
+    [InlineData("gift-subtitle", "ru")]
+    [InlineData("rate-subtitle", "en")]
+    [InlineData("earned-condition", "ru")]
     public void A_label_reads_against_what_is_drawn_behind_it(string screen, string language)
     {
         Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
@@ -66,6 +70,24 @@ public sealed class ReadableTextTests(RaylibWindow window, ITestOutputHelper out
             var menu = GalleryGame.Start(s => { s.SetInt("highScoreLevel", 1460); s.SetInt("biomeNum", biome); }, language);
             var name = screen switch { "tap-to-play" => "Tap To Play", "mode" => "Mode Indicator", _ => "High Score" };
             return (menu, menu.Host.Find(name)!.GetComponent<UiText>()!);
+        }
+
+        if (screen is "gift-subtitle" or "rate-subtitle" or "earned-condition")
+        {
+            var panel = GalleryGame.Start(s => { s.SetInt("level", screen == "rate-subtitle" ? 16 : 7); s.SetInt("levelBonus", 0); }, language);
+            var texts = panel.Host.Get<localization>("Canvas");
+            if (screen == "gift-subtitle")
+            {
+                panel.Screen.buttonShowGift();
+            }
+            else if (screen == "earned-condition")
+            {
+                panel.Screen.buttonShowShop(-595);
+            }
+
+            panel.Seconds(1);
+            var label = screen switch { "gift-subtitle" => texts.gift1, "rate-subtitle" => texts.review1, _ => texts.quest2 };
+            return (panel, label!.GetComponent<UiText>()!);
         }
 
         if (screen == "praise")
