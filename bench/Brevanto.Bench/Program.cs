@@ -1,3 +1,5 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 
 namespace Brevanto.Bench;
@@ -9,6 +11,14 @@ namespace Brevanto.Bench;
 /// </summary>
 public static class Program
 {
+    /// <summary>
+    /// The benchmarks' generated project is restored as it is built, in Release: the game's Release build
+    /// precompiles for this machine's runtime, which a restore in the default configuration does not
+    /// prepare.
+    /// </summary>
+    private static readonly IConfig ReleaseRestore = DefaultConfig.Instance.AddJob(
+        Job.Default.WithArguments([new MsBuildArgument("-p:Configuration=Release")]).AsDefault());
+
     public static int Main(string[] args)
     {
         if (args is [DesktopStartupAndFrameRate.Argument, .. var rest])
@@ -16,7 +26,7 @@ public static class Program
             return DesktopStartupAndFrameRate.Run(rest);
         }
 
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, ReleaseRestore);
         return 0;
     }
 }
