@@ -50,61 +50,62 @@ public sealed class ReadableTextTests(RaylibWindow window, ITestOutputHelper out
         Assert.True(contrast >= Readable, $"{screen} ({language}): \"{label.Text}\" reads at {contrast:F2} : 1 against its backdrop");
     }
 
-    private static (GalleryGame Game, UiText Label) Reach(string screen, string language)
+    private static (GalleryGame Game, UiText Label) Reach(string screen, string language) => Screens[screen](language);
+
+    /// <summary>Each label by case name, with the way a player (helped by the scene's fields) gets to see it.</summary>
+    private static readonly Dictionary<string, Func<string, (GalleryGame Game, UiText Label)>> Screens = new()
     {
-        if (screen.StartsWith("save-notice", StringComparison.Ordinal))
+        ["save-notice"] = language => Notice(GalleryGame.Start(NotSaving, language)),
+        ["save-notice-over-the-shop"] = language =>
         {
-            var menu = GalleryGame.Start(s => ((MemoryKeyValueStore)s).Saving = false, language);
-            if (screen.EndsWith("shop", StringComparison.Ordinal))
-            {
-                menu.Screen.buttonShowShop(0);
-                menu.Seconds(1);
-            }
-
-            return (menu, menu.Host.Find("Save Notice")!.FindChild("Text")!.GetComponent<UiText>()!);
-        }
-
-        if (screen is "tap-to-play" or "mode" || screen.StartsWith("best-score", StringComparison.Ordinal))
+            var game = GalleryGame.Start(NotSaving, language);
+            game.Screen.buttonShowShop(0);
+            game.Seconds(1);
+            return Notice(game);
+        },
+        ["bonus-banner"] = language =>
         {
-            var biome = screen.EndsWith("slope", StringComparison.Ordinal) ? Darkest() : 0;
-            var menu = GalleryGame.Start(s => { s.SetInt("highScoreLevel", 1460); s.SetInt("biomeNum", biome); }, language);
-            var name = screen switch { "tap-to-play" => "Tap To Play", "mode" => "Mode Indicator", _ => "High Score" };
-            return (menu, menu.Host.Find(name)!.GetComponent<UiText>()!);
-        }
+            var game = GalleryGame.Start(s => { s.SetInt("level", 5); s.SetInt("levelBonus", 0); s.SetInt("levelBonus++", 0); }, language);
+            game.StartSafeRun();
 
-        if (screen is "gift-subtitle" or "rate-subtitle" or "earned-condition")
+            // The banner has popped up and settled.
+            game.Seconds(0.8);
+            return (game, game.Controller.bonusLevelAnimText.FindChild("Label")!.GetComponent<UiText>()!);
+        },
+        ["tap-to-play"] = language => Menu("Tap To Play", 0, language),
+        ["mode"] = language => Menu("Mode Indicator", 0, language),
+        ["best-score"] = language => Menu("High Score", 0, language),
+        ["best-score-on-the-darkest-slope"] = language => Menu("High Score", Darkest(), language),
+        ["praise"] = language =>
         {
-            var panel = GalleryGame.Start(s => { s.SetInt("level", screen == "rate-subtitle" ? 16 : 7); s.SetInt("levelBonus", 0); }, language);
-            var texts = panel.Host.Get<localization>("Canvas");
-            if (screen == "gift-subtitle")
-            {
-                panel.Screen.buttonShowGift();
-            }
-            else if (screen == "earned-condition")
-            {
-                panel.Screen.buttonShowShop(-595);
-            }
+            var game = GalleryGame.Start(null, language);
+            game.StartQuietRun();
+            game.Place(Brevanto.Game.Scenes.WorldTemplates.Biomes[0].trees[0], 0.65f, scale: 0.35f);
+            game.Step(12);
+            return (game, game.Host.Find("Approval text")!.GetComponent<UiText>()!);
+        },
+        ["gift-subtitle"] = language => Panel(7, language, g => g.Screen.buttonShowGift(), t => t.gift1),
+        ["rate-subtitle"] = language => Panel(16, language, _ => { }, t => t.review1),
+        ["earned-condition"] = language => Panel(7, language, g => g.Screen.buttonShowShop(-595), t => t.quest2),
+    };
 
-            panel.Seconds(1);
-            var label = screen switch { "gift-subtitle" => texts.gift1, "rate-subtitle" => texts.review1, _ => texts.quest2 };
-            return (panel, label!.GetComponent<UiText>()!);
-        }
+    private static void NotSaving(IKeyValueStore store) => ((MemoryKeyValueStore)store).Saving = false;
 
-        if (screen == "praise")
-        {
-            var run = GalleryGame.Start(null, language);
-            run.StartQuietRun();
-            run.Place(Brevanto.Game.Scenes.WorldTemplates.Biomes[0].trees[0], 0.65f, scale: 0.35f);
-            run.Step(12);
-            return (run, run.Host.Find("Approval text")!.GetComponent<UiText>()!);
-        }
+    private static (GalleryGame, UiText) Notice(GalleryGame game) => (game, game.Host.Find("Save Notice")!.FindChild("Text")!.GetComponent<UiText>()!);
 
-        var game = GalleryGame.Start(s => { s.SetInt("level", 5); s.SetInt("levelBonus", 0); s.SetInt("levelBonus++", 0); }, language);
-        game.StartSafeRun();
+    private static (GalleryGame, UiText) Menu(string label, int biome, string language)
+    {
+        var game = GalleryGame.Start(s => { s.SetInt("highScoreLevel", 1460); s.SetInt("biomeNum", biome); }, language);
+        return (game, game.Host.Find(label)!.GetComponent<UiText>()!);
+    }
 
-        // The banner has popped up and settled.
-        game.Seconds(0.8);
-        return (game, game.Controller.bonusLevelAnimText.FindChild("Label")!.GetComponent<UiText>()!);
+    /// <summary>A panel opened at a regular level (16 brings up the rate dialog by itself), and one of its localised labels.</summary>
+    private static (GalleryGame, UiText) Panel(int level, string language, Action<GalleryGame> open, Func<localization, GameObject?> label)
+    {
+        var game = GalleryGame.Start(s => { s.SetInt("level", level); s.SetInt("levelBonus", 0); }, language);
+        open(game);
+        game.Seconds(1);
+        return (game, label(game.Host.Get<localization>("Canvas"))!.GetComponent<UiText>()!);
     }
 
     /// <summary>The biome whose slope colour is the darkest.</summary>
