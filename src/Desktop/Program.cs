@@ -13,6 +13,20 @@ internal static class Program
     private static int Main(string[] args)
     {
         LaunchClock.Start();
+        try
+        {
+            return Run(args);
+        }
+        catch (Exception e) when (NativeLibraries.Describe(e) is { } line)
+        {
+            // A library of the installation that cannot be loaded: a line that says which, not the runtime's trace.
+            new ConsoleGameLog().Say(line);
+            return 1;
+        }
+    }
+
+    private static int Run(string[] args)
+    {
         var launch = LaunchOptions.Parse(args);
         if (launch.DataDirectory is { } chosen)
         {
@@ -37,6 +51,12 @@ internal static class Program
         if (Display.Missing() is { } reason)
         {
             console.Say(reason);
+            return 1;
+        }
+
+        if ((NativeLibraries.CheckShipped() ?? DescriptorLimit.Problem()) is { } unfit)
+        {
+            console.Say(unfit);
             return 1;
         }
 

@@ -1,3 +1,4 @@
+using Brevanto.Desktop.Storage;
 using Brevanto.Engine;
 using Raylib_cs;
 
@@ -103,10 +104,14 @@ public sealed unsafe class GameFont : IDisposable
         }
     }
 
+    /// <summary>The largest font file read: far beyond the game's subset, as large as a whole CJK font.</summary>
+    public const int MaxFileBytes = 32 << 20;
+
     /// <summary>Rasterises and packs every glyph of the font file, with the atlas's mipmaps, on a worker thread (no window needed).</summary>
     public static Task<Glyphs> Prepare(string path) => Task.Run(() =>
     {
-        var file = File.ReadAllBytes(path);
+        // A file swapped for something huge is not read whole: the game's subset is tens of kilobytes.
+        var file = SafeFile.ReadUpTo(path, MaxFileBytes);
         var codepoints = FontCmap.Codepoints(file);
         fixed (byte* data = file)
         fixed (int* wanted = codepoints)

@@ -13,6 +13,7 @@ public sealed class MissingFontTests(RaylibWindow window)
     [InlineData("missing")]
     [InlineData("random bytes")]
     [InlineData("empty")]
+    [InlineData("far too large")]
     public void AnUnreadableFontFallsBackToTheBuiltInOne(string damage)
     {
         Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
@@ -29,6 +30,14 @@ public sealed class MissingFontTests(RaylibWindow window)
             case "empty":
                 File.WriteAllBytes(path, []);
                 break;
+            case "far too large":
+                // Sparse: 1.5 GB that take no room on the disk, and must not be taken into memory either.
+                using (var huge = File.Create(path))
+                {
+                    huge.SetLength(3L << 29);
+                }
+
+                break;
         }
 
         var log = new RecordingLog();
@@ -36,6 +45,10 @@ public sealed class MissingFontTests(RaylibWindow window)
 
         var line = Assert.Single(log.Lines);
         Assert.StartsWith(RecordingLog.ErrorPrefix + "Font: the game's font cannot be read", line);
+        if (damage == "far too large")
+        {
+            Assert.Contains("(it is larger than 32 MiB)", line, StringComparison.Ordinal);
+        }
         Assert.Contains('A', font.Codepoints);
         Assert.True(font.Advance('A') > 0f);
         Assert.Equal(font.Advance('?'), font.Advance('Ж'));

@@ -81,6 +81,28 @@ public sealed class SaveFolderSafetyTests : IDisposable
         Assert.True(File.Exists(Path.Combine(saves, SqliteKeyValueStore.FileName)));
     }
 
+    [SkippableFact]
+    public void A_window_file_far_too_large_to_be_one_is_not_read_and_the_window_opens_as_without_it()
+    {
+        RequireDisplay();
+        var saves = root.File("saves");
+        Directory.CreateDirectory(saves, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var windowFile = Path.Combine(saves, "window.txt");
+        using (var huge = File.Create(windowFile))
+        {
+            // Sparse: 3 GB that take no room on the disk.
+            huge.SetLength(3L << 30);
+        }
+
+        using var game = Play(saves);
+
+        Assert.Equal(0, game.WaitForExit(Limit));
+        Assert.Empty(game.Errors);
+        Assert.Contains($"Window: {windowFile} is not read (it is larger than 64 KiB); the window opens where it would without it.", game.Output);
+        // Closing wrote the window's place anew, as a file of a few lines.
+        Assert.InRange(new FileInfo(windowFile).Length, 1, 200);
+    }
+
     [SkippableTheory]
     [InlineData(Refused.OwnedByAnotherUser, "it belongs to another user")]
     [InlineData(Refused.WritableByOthers, "other users can write in it")]
