@@ -113,8 +113,8 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         var timeout = busyTimeout ?? DefaultBusyTimeout;
         foreach (var file in FilesOf(filePath))
         {
-            // SQLite would open it as it is and wait on a pipe, or read a device, for ever.
-            if (PlainFile.Problem(file) is { } what)
+            // SQLite would write through a link planted there, wait on a pipe, or read a device for ever.
+            if ((PlainFile.Problem(file) ?? (new FileInfo(file).LinkTarget is null ? null : "a link")) is { } what)
             {
                 return NotSaving(filePath, log, $"cannot be opened ({Path.GetFileName(file)} is {what}, not a file)", []);
             }
@@ -370,10 +370,11 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             return null;
         }
 
-        var copyFolder = Path.Combine(Path.GetTempPath(), "brevanto-read-" + Guid.NewGuid().ToString("N"));
+        string? copyFolder = null;
         try
         {
-            Directory.CreateDirectory(copyFolder);
+            // Made new, for this user alone.
+            copyFolder = Directory.CreateTempSubdirectory("brevanto-read-").FullName;
             var copy = Path.Combine(copyFolder, FileName);
             File.Copy(filePath, copy);
             if (File.Exists(filePath + "-wal"))
@@ -394,7 +395,10 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         {
             try
             {
-                Directory.Delete(copyFolder, recursive: true);
+                if (copyFolder is not null)
+                {
+                    Directory.Delete(copyFolder, recursive: true);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -67,6 +67,35 @@ public sealed class SaveFolderSafetyTests : IDisposable
         Assert.Equal(1, saved.GetInt("isReported"));
     }
 
+    [SkippableTheory]
+    [InlineData("brevanto.db")]
+    [InlineData("brevanto.db-wal")]
+    [InlineData("brevanto.db-journal")]
+    public void A_save_or_journal_planted_as_a_link_is_not_opened_and_the_game_plays_unsaved(string planted)
+    {
+        RequireDisplay();
+        var saves = root.File("saves");
+        Directory.CreateDirectory(saves, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var storeFile = Path.Combine(saves, SqliteKeyValueStore.FileName);
+        if (planted != SqliteKeyValueStore.FileName)
+        {
+            SaveFile.Write(storeFile, 300);
+        }
+
+        // What the link points at: a save of someone else's, which the game must neither read nor write.
+        var victim = root.File("someone-elses.db");
+        SaveFile.Write(victim, 5);
+        var before = File.ReadAllBytes(victim);
+        File.CreateSymbolicLink(Path.Combine(saves, planted), victim);
+
+        using var game = Play(saves);
+
+        Assert.Equal(0, game.WaitForExit(Limit));
+        Assert.Equal([$"{RecordingLog.ErrorPrefix}Store: {storeFile} cannot be opened ({planted} is a link, not a file); this session's progress is not saved."], game.Errors);
+        Assert.Equal(before, File.ReadAllBytes(victim));
+        Assert.False(File.Exists(victim + "-wal"));
+    }
+
     [SkippableFact]
     public void A_save_folder_it_makes_is_the_players_alone_whatever_the_umask()
     {
