@@ -20,8 +20,10 @@ namespace Brevanto.Bench;
 /// start to its first drawn frame; <c>desktop soak [minutes]</c> plays that long
 /// (game time, drawn, the limiter off) with a reload every minute, counting the collections;
 /// <c>desktop allocations [minutes]</c> plays one run that long and says what it allocates; <c>desktop idle [archive]</c>
-/// compares the release program's processor use with the bare window's (see <see cref="IdleProcessorUse"/>).
-/// `dotnet run -c Release --project bench/Brevanto.Bench -- desktop [startup [archive] | idle [archive] | soak [minutes] | allocations [minutes]]`
+/// compares the release program's processor use with the bare window's (see <see cref="IdleProcessorUse"/>);
+/// <c>desktop pacing [seconds]</c> plays a drawn run at the game's 60 frames a second and, in turns
+/// with it, the bare window drawing about as many rectangles, and gives each one's frame times.
+/// `dotnet run -c Release --project bench/Brevanto.Bench -- desktop [startup [archive] | idle [archive] | soak [minutes] | allocations [minutes] | pacing [seconds]]`
 /// </summary>
 public static class DesktopStartupAndFrameRate
 {
@@ -39,13 +41,15 @@ public static class DesktopStartupAndFrameRate
         [IdleProcessorUse.Argument, var archive] => IdleProcessorUse.Run(archive),
         ["soak"] => Soak(10),
         ["soak", var minutes] => Soak(int.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture)),
+        ["pacing"] => ComparePacing(20),
+        ["pacing", var seconds] => ComparePacing(int.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture)),
         ["allocations"] => InWindow((desktop, game) => SampleAllocations(desktop, game, 1)),
         ["allocations", var minutes] => InWindow((desktop, game) => SampleAllocations(desktop, game, int.Parse(minutes, System.Globalization.CultureInfo.InvariantCulture))),
         _ => InWindow(ReportFrames),
     };
 
     /// <summary>Runs <paramref name="measure"/> in a window of a fresh game on fresh saves.</summary>
-    private static int InWindow(Action<DesktopHost, DesktopGame> measure)
+    private static int InWindow(Action<DesktopHost, DesktopGame> measure, int frameLimit = 0)
     {
         var saves = Directory.CreateTempSubdirectory("brevanto-bench-");
         try
@@ -53,7 +57,7 @@ public static class DesktopStartupAndFrameRate
             using var desktop = DesktopHost.Create(saves.FullName, new QuietLog());
             desktop.Host.Store.SetInt("tutorialEnd", 1);
             desktop.Host.Store.SetInt("modeGame", 1); // endless: the run lasts as long as the sample
-            using var game = DesktopGame.Open(desktop.Host, new DesktopOptions { Width = 540, Height = 960, FrameLimit = 0 }, out var failure);
+            using var game = DesktopGame.Open(desktop.Host, new DesktopOptions { Width = 540, Height = 960, FrameLimit = frameLimit }, out var failure);
             if (game is null)
             {
                 Console.Error.WriteLine(failure);
@@ -150,6 +154,85 @@ public static class DesktopStartupAndFrameRate
         {
             work.Delete(recursive: true);
         }
+    }
+
+    /// <summary>
+    /// Frame times at 60 frames a second, three rounds in turns: a drawn run of the game (this
+    /// process, the ball weaving; the collections and the pictures made during it counted) and the
+    /// bare window built the same way (Release, JIT), drawing as many moving rectangles as the run's
+    /// draw calls. A frame over 25 ms missed its present: the frame before stayed up twice as long.
+    /// </summary>
+    private static int ComparePacing(int seconds)
+    {
+        var root = RepositoryRoot();
+        var work = Directory.CreateTempSubdirectory("brevanto-pacing-");
+        try
+        {
+            if (!Succeeds("dotnet", ["build", Path.Combine(root, "bench/Brevanto.Bench.BareWindow"), "-c", "Release", "--nologo", "-v", "q", "-o", work.FullName], out _))
+            {
+                return 1;
+            }
+
+            var bare = Path.Combine(work.FullName, "Brevanto.Bench.BareWindow");
+            for (var round = 1; round <= 3; round++)
+            {
+                var status = InWindow((desktop, game) => Console.WriteLine($"round {round}, game: {PacedRun(desktop, game, seconds)}"), frameLimit: 60);
+                if (status != 0 || !Succeeds(bare, ["pacing", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "210"], out var lines))
+                {
+                    return 1;
+                }
+
+                var times = lines.Split('\n', StringSplitOptions.RemoveEmptyEntries).Skip(1).Select(l => double.Parse(l, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+                Console.WriteLine($"round {round}, bare window: {Distribution(times)}");
+            }
+
+            return 0;
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    private static string PacedRun(DesktopHost desktop, DesktopGame game, int seconds)
+    {
+        var weave = new Weave(desktop.Host, game.Step);
+        for (var i = 0; i < 120; i++)
+        {
+            game.Step(weave.Next()); // warm up: the run's pictures and labels made
+        }
+
+        var times = new List<double>(seconds * 64);
+        var gen0 = GC.CollectionCount(0);
+        var gen1 = GC.CollectionCount(1);
+        var rasterised = game.Renderer.Textures.Rasterised;
+        var calls = GameRenderer.DrawCallsMade;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        var picturing = new List<double>();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            var before = game.Renderer.Textures.Rasterised;
+            game.Step(weave.Next());
+            var now = clock.Elapsed;
+            times.Add((now - last).TotalMilliseconds);
+            last = now;
+            if (game.Renderer.Textures.Rasterised != before)
+            {
+                picturing.Add(times[^1]);
+            }
+        }
+
+        var made = string.Join(", ", picturing.Select(t => t.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)));
+        return $"{Distribution(times)}; {(GameRenderer.DrawCallsMade - calls) / (double)times.Count:0} draw calls a frame, collections gen0 {GC.CollectionCount(0) - gen0} gen1 {GC.CollectionCount(1) - gen1}, pictures made {game.Renderer.Textures.Rasterised - rasterised} (the frames that took them in: {made} ms)";
+    }
+
+    private static string Distribution(List<double> times)
+    {
+        var sorted = times.Order().ToArray();
+        double At(double share) => sorted[Math.Min(sorted.Length - 1, (int)(share * sorted.Length))];
+        var missed = sorted.Count(t => t > 25.0);
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{sorted.Length} frames, p50 {At(0.5):0.00} ms, p95 {At(0.95):0.00}, p99 {At(0.99):0.00}, max {sorted[^1]:0.00}; over 25 ms {missed} ({100.0 * missed / sorted.Length:0.00} %)");
     }
 
     private static string Listed(List<double> times) => string.Join(", ", times.Select(t => t.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
