@@ -27,7 +27,7 @@ internal sealed partial class GameProcess : IDisposable
     public static GameProcess Start(IReadOnlyDictionary<string, string?> environment, string[]? wrapper = null, string[]? arguments = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var command = (wrapper ?? []).Concat([dotnet, Path.Combine(AppContext.BaseDirectory, "Brevanto.dll")]).Concat(arguments ?? []).ToArray();
+        var command = ExitSignalsAtTheirDefault().Concat(wrapper ?? []).Concat([dotnet, Path.Combine(AppContext.BaseDirectory, "Brevanto.dll")]).Concat(arguments ?? []).ToArray();
         var info = new ProcessStartInfo(command[0])
         {
             RedirectStandardOutput = true,
@@ -100,6 +100,29 @@ internal sealed partial class GameProcess : IDisposable
 
         process.WaitForExit();
         return process.ExitCode;
+    }
+
+    /// <summary>
+    /// A command that starts the game with SIGHUP, SIGINT and SIGTERM at their default when this
+    /// process ignores them, empty when it does not. A test run started as a background job of a
+    /// non-interactive shell ignores SIGINT, and a program inherits that: the game would then never
+    /// hear the signal, and a test of it would test the shell. A player's terminal leaves them at their default.
+    /// </summary>
+    private static string[] ExitSignalsAtTheirDefault()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return [];
+        }
+
+        const string Field = "SigIgn:";
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith(Field, StringComparison.Ordinal));
+        var ignored = line is null ? 0UL : Convert.ToUInt64(line[Field.Length..].Trim(), 16);
+        var names = new[] { (Number: 1, Name: "HUP"), (Number: 2, Name: "INT"), (Number: 15, Name: "TERM") }
+            .Where(s => (ignored & (1UL << (s.Number - 1))) != 0)
+            .Select(s => s.Name)
+            .ToArray();
+        return names.Length == 0 ? [] : ["env", "--default-signal=" + string.Join(',', names)];
     }
 
     /// <summary>Asks the game to end as a session manager or `kill` would (SIGTERM).</summary>
