@@ -61,20 +61,26 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
             }
         }
 
+        // Each picture is decoded once; the portrait ones are kept for the comparison of every pair.
+        var portrait = new List<(string Path, Picture Picture)>();
         foreach (var path in shots)
         {
-            var (variance, colours, _, _) = Screenshots.Measure(path);
+            var picture = Picture.Read(path);
+            var (variance, colours, _, _) = picture.Measure();
             output.WriteLine($"{Path.GetFileName(path)}: variance {variance:F0}, {colours} colours");
             Assert.True(variance > BlankVariance && colours > 50, $"{Path.GetFileName(path)} is blank");
+            if (!path.EndsWith("-wide.png", StringComparison.Ordinal) && !path.EndsWith("-1080x1920.png", StringComparison.Ordinal))
+            {
+                portrait.Add((path, picture));
+            }
         }
 
-        var portrait = shots.Where(p => !p.EndsWith("-wide.png", StringComparison.Ordinal) && !p.EndsWith("-1080x1920.png", StringComparison.Ordinal)).ToList();
         for (var i = 0; i < portrait.Count; i++)
         {
             for (var j = i + 1; j < portrait.Count; j++)
             {
-                var share = Screenshots.Difference(portrait[i], portrait[j]);
-                Assert.True(share > DistinctShare, $"{Path.GetFileName(portrait[i])} and {Path.GetFileName(portrait[j])} look the same ({share:P2} differ)");
+                var share = portrait[i].Picture.Difference(portrait[j].Picture);
+                Assert.True(share > DistinctShare, $"{Path.GetFileName(portrait[i].Path)} and {Path.GetFileName(portrait[j].Path)} look the same ({share:P2} differ)");
             }
         }
     }

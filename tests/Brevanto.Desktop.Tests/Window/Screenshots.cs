@@ -6,27 +6,45 @@ namespace Brevanto.Desktop.Tests.Window;
 internal static class Screenshots
 {
     /// <summary>The spread of brightness over the picture (0 for a flat one) and how many distinct colours it has.</summary>
-    public static unsafe (double Variance, int Colours, int Width, int Height) Measure(string path)
+    public static (double Variance, int Colours, int Width, int Height) Measure(string path) => Picture.Read(path).Measure();
+
+    /// <summary>The share of pixels that differ between two pictures of the same size.</summary>
+    public static double Difference(string a, string b) => Picture.Read(a).Difference(Picture.Read(b));
+}
+
+/// <summary>A screenshot decoded once: its pixels as red, green and blue bytes, row after row.</summary>
+internal sealed class Picture
+{
+    private readonly byte[] rgb;
+
+    private Picture(byte[] rgb, int width, int height)
+    {
+        this.rgb = rgb;
+        Width = width;
+        Height = height;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public static unsafe Picture Read(string path)
     {
         var image = Raylib.LoadImage(path);
         try
         {
             var colours = Raylib.LoadImageColors(image);
             var n = image.Width * image.Height;
-            double sum = 0, sumSquares = 0;
-            var distinct = new HashSet<int>();
+            var rgb = new byte[n * 3];
             for (var i = 0; i < n; i++)
             {
-                var c = colours[i];
-                var luma = (0.299 * c.R) + (0.587 * c.G) + (0.114 * c.B);
-                sum += luma;
-                sumSquares += luma * luma;
-                distinct.Add((c.R << 16) | (c.G << 8) | c.B);
+                rgb[3 * i] = colours[i].R;
+                rgb[(3 * i) + 1] = colours[i].G;
+                rgb[(3 * i) + 2] = colours[i].B;
             }
 
             Raylib.UnloadImageColors(colours);
-            var mean = sum / n;
-            return ((sumSquares / n) - (mean * mean), distinct.Count, image.Width, image.Height);
+            return new Picture(rgb, image.Width, image.Height);
         }
         finally
         {
@@ -34,33 +52,39 @@ internal static class Screenshots
         }
     }
 
-    /// <summary>The share of pixels that differ between two pictures of the same size.</summary>
-    public static unsafe double Difference(string a, string b)
+    /// <summary>The spread of brightness over the picture (0 for a flat one) and how many distinct colours it has.</summary>
+    public (double Variance, int Colours, int Width, int Height) Measure()
     {
-        var first = Raylib.LoadImage(a);
-        var second = Raylib.LoadImage(b);
-        try
+        var n = Width * Height;
+        double sum = 0, sumSquares = 0;
+        var distinct = new HashSet<int>();
+        for (var i = 0; i < n; i++)
         {
-            var x = Raylib.LoadImageColors(first);
-            var y = Raylib.LoadImageColors(second);
-            var n = first.Width * first.Height;
-            var differing = 0;
-            for (var i = 0; i < n; i++)
-            {
-                if (Math.Abs(x[i].R - y[i].R) + Math.Abs(x[i].G - y[i].G) + Math.Abs(x[i].B - y[i].B) > 24)
-                {
-                    differing++;
-                }
-            }
+            var (r, g, b) = (rgb[3 * i], rgb[(3 * i) + 1], rgb[(3 * i) + 2]);
+            var luma = (0.299 * r) + (0.587 * g) + (0.114 * b);
+            sum += luma;
+            sumSquares += luma * luma;
+            distinct.Add((r << 16) | (g << 8) | b);
+        }
 
-            Raylib.UnloadImageColors(x);
-            Raylib.UnloadImageColors(y);
-            return differing / (double)n;
-        }
-        finally
+        var mean = sum / n;
+        return ((sumSquares / n) - (mean * mean), distinct.Count, Width, Height);
+    }
+
+    /// <summary>The share of pixels that differ from <paramref name="other"/>'s (a picture of the same size).</summary>
+    public double Difference(Picture other)
+    {
+        var n = Width * Height;
+        var differing = 0;
+        for (var i = 0; i < n; i++)
         {
-            Raylib.UnloadImage(first);
-            Raylib.UnloadImage(second);
+            var d = Math.Abs(rgb[3 * i] - other.rgb[3 * i]) + Math.Abs(rgb[(3 * i) + 1] - other.rgb[(3 * i) + 1]) + Math.Abs(rgb[(3 * i) + 2] - other.rgb[(3 * i) + 2]);
+            if (d > 24)
+            {
+                differing++;
+            }
         }
+
+        return differing / (double)n;
     }
 }
