@@ -71,266 +71,92 @@ public sealed class HostileStartTests : IDisposable
     public void A_start_up_problem_is_one_line_then_the_game_plays_or_exits_with_status_1(Case @case)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OperatingSystem.IsLinux(), "the game's start needs an X display (run under xvfb-run, as .ci/run does)");
+        Run(Arrange(@case));
+    }
+
+    /// <summary>How one case starts the game, and what it expects the game to say and leave behind.</summary>
+    private sealed class Start
+    {
+        public required string Saves { get; set; }
+
+        public string StoreFile => Path.Combine(Saves, SqliteKeyValueStore.FileName);
+
+        public required Dictionary<string, string?> Environment { get; init; }
+
+        public string[] Wrapper { get; set; } = [];
+
+        /// <summary>The one line the game says on standard error; null when it says none.</summary>
+        public Func<string, bool>? ExpectedLine { get; set; }
+
+        /// <summary>Further lines the case lets the game say beside it.</summary>
+        public Func<string, bool> AlsoSaid { get; set; } = _ => false;
+
+        /// <summary>Whether the game plays (and is ended with SIGTERM) rather than exiting with status 1.</summary>
+        public bool Plays { get; set; } = true;
+
+        /// <summary>The line that shows the game is playing; empty to wait a few seconds instead.</summary>
+        public string ReadyLine { get; set; } = "After: 60";
+
+        /// <summary>When set, the start of the line that shows the game is playing.</summary>
+        public string? ReadyStart { get; set; }
+
+        /// <summary>Checks after the end, given what the game wrote to standard output.</summary>
+        public Action<string[]> Afterwards { get; set; } = _ => { };
+    }
+
+    /// <summary>Each case's own arrangement.</summary>
+    private Start Arrange(Case @case) => @case switch
+    {
+        Case.DataFolderIsAFile => DataFolderIsAFile(),
+        Case.DataFolderOnAReadOnlyDisk => DataFolderOnAReadOnlyDisk(),
+        Case.SaveOnAReadOnlyDisk => SaveOnAReadOnlyDisk(),
+        Case.DataFolderPathTooLong => DataFolderPathTooLong(),
+        Case.NoHomeFolder => NoHomeFolder(),
+        Case.StandardOutputClosed => StandardOutputClosed(),
+        Case.StandardErrorClosedWithAProblemToSay => StandardErrorClosedWithAProblemToSay(),
+        Case.DisplayWithoutOpenGl => DisplayWithoutOpenGl(),
+        Case.SaveWithAKeylessRow => SaveWithAKeylessRow(),
+        Case.SaveFromANewerVersion => SaveFromANewerVersion(),
+        Case.FullDisk => FullDisk(),
+        Case.SecondInstance => SecondInstance(),
+        Case.NoSoundServer => NoSoundServer(),
+        Case.SaveIsANamedPipe => SaveIsANamedPipe(),
+        Case.SaveJournalIsANamedPipe => SaveJournalIsANamedPipe(),
+        Case.SaveIsADevice => SaveIsADevice(),
+        Case.WindowFileIsANamedPipe => WindowFileIsANamedPipe(),
+        Case.WindowFileIsADevice => WindowFileIsADevice(),
+        _ => throw new ArgumentOutOfRangeException(nameof(@case)),
+    };
+
+    /// <summary>The saves in a folder of their own under the test's folder, the data home left unset.</summary>
+    private Start NewStart()
+    {
         var saves = root.File("saves");
-        var environment = new Dictionary<string, string?>
+        return new Start
         {
-            [DataDirectory.OverrideVariable] = saves,
-            [DataDirectory.XdgDataHomeVariable] = null,
+            Saves = saves,
+            Environment = new Dictionary<string, string?>
+            {
+                [DataDirectory.OverrideVariable] = saves,
+                [DataDirectory.XdgDataHomeVariable] = null,
+            },
         };
-        string[] wrapper = [];
-        var storeFile = Path.Combine(saves, SqliteKeyValueStore.FileName);
-        Func<string, bool> expectedLine;
-        var plays = true;
-        var readyLine = "After: 60";
-        string? readyStart = null;
-        // Checks after the end, given what the game wrote to standard output.
-        Action<string[]> afterwards;
+    }
 
-        // The saves in a folder on a small disk of their own.
-        SmallDisk SavesOnADisk(int kibibytes)
-        {
-            var disk = Mount(kibibytes);
-            saves = Path.Combine(disk.Path, "saves");
-            storeFile = Path.Combine(saves, SqliteKeyValueStore.FileName);
-            environment[DataDirectory.OverrideVariable] = saves;
-            return disk;
-        }
-
-        switch (@case)
-        {
-            case Case.DataFolderIsAFile:
-                File.WriteAllText(saves, "not a folder");
-                expectedLine = l => l.StartsWith($"Brevanto cannot keep its saves in {saves} (it is a file, not a folder); this session's progress is not saved.", StringComparison.Ordinal);
-                afterwards = _ =>
-                {
-                    Assert.Equal("not a folder", File.ReadAllText(saves));
-                    Assert.Equal([saves], Directory.GetFileSystemEntries(root.Path));
-                };
-                break;
-            case Case.DataFolderOnAReadOnlyDisk:
-                {
-                    var disk = SavesOnADisk(1024);
-                    disk.MakeReadOnly();
-                    expectedLine = l => l.StartsWith($"Brevanto cannot keep its saves in {saves} (", StringComparison.Ordinal) && l.Contains("this session's progress is not saved.", StringComparison.Ordinal);
-                    afterwards = _ => Assert.Empty(Directory.GetFileSystemEntries(disk.Path));
-                    break;
-                }
-
-            case Case.SaveOnAReadOnlyDisk:
-                {
-                    var disk = SavesOnADisk(1024);
-                    SaveFile.Write(storeFile, 4321);
-                    var before = File.ReadAllBytes(storeFile);
-                    disk.MakeReadOnly();
-                    expectedLine = l => l.StartsWith($"{RecordingLog.ErrorPrefix}Store: {storeFile} can be read but not written (", StringComparison.Ordinal) && l.EndsWith("; this session's progress is not saved.", StringComparison.Ordinal);
-                    afterwards = _ =>
-                    {
-                        Assert.Equal(before, File.ReadAllBytes(storeFile));
-                        Assert.Equal([storeFile], Directory.GetFileSystemEntries(saves));
-                    };
-                    break;
-                }
-
-            case Case.DataFolderPathTooLong:
-                saves = root.File(new string('a', 300));
-                environment[DataDirectory.OverrideVariable] = saves;
-                expectedLine = l => l.StartsWith($"Brevanto cannot keep its saves in {saves} (the path is too long);", StringComparison.Ordinal);
-                afterwards = _ => Assert.Empty(Directory.GetFileSystemEntries(root.Path));
-                break;
-            case Case.NoHomeFolder:
-                wrapper = AsUserWithoutHome();
-                environment[DataDirectory.OverrideVariable] = null;
-                environment["HOME"] = null;
-                environment["XAUTHORITY"] = ReadableXAuthority();
-                // Whichever folder the runtime falls back to, a user without a home cannot keep saves in it.
-                expectedLine = l => l.StartsWith("Brevanto", StringComparison.Ordinal) && l.Contains("this session's progress is not saved.", StringComparison.OrdinalIgnoreCase);
-                afterwards = _ => Assert.All(Directory.GetFileSystemEntries(root.Path), entry => Assert.Equal(environment["XAUTHORITY"], entry));
-                break;
-            case Case.StandardOutputClosed:
-                wrapper = ["sh", "-c", "exec \"$@\" >&-", "sh"];
-                readyLine = "";
-                expectedLine = _ => false;
-                afterwards = _ =>
-                {
-                    // It saved as usual, and no console line landed in its files.
-                    using var store = SqliteKeyValueStore.Open(storeFile, new RecordingLog());
-                    Assert.True(store.IsSaving);
-                    Assert.True(store.HasKey("tutorialEnd"));
-                };
-                break;
-            case Case.StandardErrorClosedWithAProblemToSay:
-                // The line about the folder has nowhere to go; the game plays on regardless.
-                File.WriteAllText(saves, "not a folder");
-                wrapper = ["sh", "-c", "exec \"$@\" 2>&-", "sh"];
-                expectedLine = _ => false;
-                afterwards = output => Assert.DoesNotContain(output, l => l.Contains("Unhandled", StringComparison.Ordinal));
-                break;
-            case Case.DisplayWithoutOpenGl:
-                environment["DISPLAY"] = StartXvfbWithoutGlx();
-                environment["XAUTHORITY"] = null;
-                plays = false;
-                expectedLine = l => l == $"Brevanto needs OpenGL: the X display \"{environment["DISPLAY"]}\" has no GLX extension. Start the X server with GLX, or play on a display that has it.";
-                afterwards = _ => Assert.Empty(Directory.GetFileSystemEntries(root.Path));
-                break;
-            case Case.SaveWithAKeylessRow:
-                {
-                    Directory.CreateDirectory(saves);
-                    RunSql(storeFile,
-                        "CREATE TABLE store_values (key TEXT, kind INTEGER, number INTEGER, text TEXT);" +
-                        "PRAGMA application_id = 1112692308; PRAGMA user_version = 1;" +
-                        "INSERT INTO store_values VALUES (NULL, 0, 5, NULL), ('money', 0, 50, NULL);");
-                    var crafted = File.ReadAllBytes(storeFile);
-                    expectedLine = l => l.StartsWith($"{RecordingLog.ErrorPrefix}Store: {storeFile} could not be read (a row without a text key); moved it aside to {storeFile}.corrupt-", StringComparison.Ordinal);
-                    afterwards = _ =>
-                    {
-                        var aside = Assert.Single(Directory.GetFiles(saves, "*.corrupt-*"));
-                        Assert.Equal(crafted, File.ReadAllBytes(aside));
-                        using var store = SqliteKeyValueStore.Open(storeFile, new RecordingLog());
-                        Assert.True(store.HasKey("tutorialEnd"));
-                    };
-                    break;
-                }
-
-            case Case.SaveFromANewerVersion:
-                {
-                    SaveFile.Write(storeFile, 777);
-                    RunSql(storeFile, "PRAGMA user_version = 2;");
-                    var before = File.ReadAllBytes(storeFile);
-                    expectedLine = l => l == $"{RecordingLog.ErrorPrefix}Store: {storeFile} was written by a newer version of the game (version 2); it is shown as far as it can be read and left as it is; this session's progress is not saved.";
-                    afterwards = _ =>
-                    {
-                        Assert.Equal(before, File.ReadAllBytes(storeFile));
-                        Assert.Equal([storeFile], Directory.GetFileSystemEntries(saves));
-                    };
-                    break;
-                }
-
-            case Case.FullDisk:
-                {
-                    var disk = SavesOnADisk(2048);
-                    SaveFile.Write(storeFile, 900);
-                    disk.Fill();
-                    expectedLine = l => l.StartsWith($"{RecordingLog.ErrorPrefix}Store: saving to {storeFile} failed (", StringComparison.Ordinal);
-                    readyLine = $"Store: saving to {storeFile} works again.";
-                    // Space comes back while the game runs: the start's writes that failed are saved by the frames after.
-                    ThreadPool.QueueUserWorkItem(_ =>
-                    {
-                        Thread.Sleep(TimeSpan.FromSeconds(6));
-                        disk.Free();
-                    });
-                    afterwards = _ =>
-                    {
-                        using var store = SqliteKeyValueStore.Open(storeFile, new RecordingLog());
-                        Assert.Equal(900, store.GetInt("money"));
-                        Assert.Equal(1, store.GetInt("music"));
-                        Assert.True(store.HasKey("dateNotify"));
-                    };
-                    break;
-                }
-
-            case Case.SecondInstance:
-                {
-                    // The same player: the same saves and the same state folder, where the lock is kept.
-                    environment[Desktop.Services.LogFolder.XdgStateHomeVariable] = root.File("state");
-                    var first = GameProcess.Start(environment);
-                    cleanup.Add(first);
-                    Assert.True(first.WaitForOutput("After: 60", StartLimit), "the first game did not start: " + string.Join('\n', first.Errors));
-                    plays = false;
-                    expectedLine = l => l == $"Brevanto is already running (its saves are in {saves}); switch to its window.";
-                    afterwards = _ =>
-                    {
-                        Assert.False(first.HasExited);
-                        first.Terminate();
-                        Assert.Equal(0, first.WaitForExit(StartLimit));
-                        Assert.Empty(first.Errors);
-                    };
-                    break;
-                }
-
-            case Case.NoSoundServer:
-                // No sound server to be found and no sound card: libasound's own messages stay quiet.
-                environment["PULSE_SERVER"] = "unix:" + root.File("no-pulse-here");
-                environment["XDG_RUNTIME_DIR"] = root.Path;
-                environment["JACK_NO_START_SERVER"] = "1";
-                expectedLine = _ => false;
-                afterwards = output =>
-                {
-                    Assert.Equal(["Audio: no sound device found; the game runs silent."], output.Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase) || l.Contains("ALSA", StringComparison.Ordinal)));
-                    Assert.DoesNotContain(output, l => l.StartsWith("raylib: ", StringComparison.Ordinal) && l.Contains("AUDIO", StringComparison.Ordinal));
-                };
-                break;
-            case Case.SaveIsANamedPipe or Case.SaveJournalIsANamedPipe or Case.SaveIsADevice:
-                {
-                    // Opened as it is, a pipe would wait for a writer and a device read for ever.
-                    var odd = @case == Case.SaveJournalIsANamedPipe ? storeFile + "-journal" : storeFile;
-                    if (@case == Case.SaveJournalIsANamedPipe)
-                    {
-                        SaveFile.Write(storeFile, 55);
-                    }
-
-                    Directory.CreateDirectory(saves);
-                    if (@case == Case.SaveIsADevice)
-                    {
-                        File.CreateSymbolicLink(odd, "/dev/zero");
-                    }
-                    else
-                    {
-                        MakeNamedPipe(odd);
-                    }
-
-                    var before = Directory.GetFileSystemEntries(saves).Order().ToArray();
-                    var what = @case == Case.SaveIsADevice ? "a device" : "a named pipe";
-                    expectedLine = l => l == $"{RecordingLog.ErrorPrefix}Store: {storeFile} cannot be opened ({Path.GetFileName(odd)} is {what}, not a file); this session's progress is not saved.";
-                    afterwards = _ => Assert.Equal(before, Directory.GetFileSystemEntries(saves).Order());
-                    break;
-                }
-
-            case Case.WindowFileIsANamedPipe or Case.WindowFileIsADevice:
-                {
-                    // The window's place is a convenience: the game opens where it would without one, and saves as usual.
-                    SaveFile.Write(storeFile, 66);
-                    var windowFile = Path.Combine(saves, "window.txt");
-                    if (@case == Case.WindowFileIsADevice)
-                    {
-                        File.CreateSymbolicLink(windowFile, "/dev/zero");
-                    }
-                    else
-                    {
-                        MakeNamedPipe(windowFile);
-                    }
-
-                    expectedLine = _ => false;
-                    // Its close must come after the scene's first frame has stored something.
-                    readyLine = "";
-                    readyStart = "first frame drawn ";
-                    afterwards = output =>
-                    {
-                        Assert.Contains(output, l => l.StartsWith("Window: ", StringComparison.Ordinal) && l.Contains(windowFile, StringComparison.Ordinal) && l.Contains(", not a file)", StringComparison.Ordinal));
-                        Assert.Equal(@case == Case.WindowFileIsADevice, new FileInfo(windowFile).LinkTarget is not null);
-                        Assert.False(File.Exists(windowFile + ".new"));
-                        using var store = SqliteKeyValueStore.Open(storeFile, new RecordingLog());
-                        Assert.True(store.IsSaving);
-                        Assert.Equal(66, store.GetInt("money"));
-                        Assert.True(store.HasKey("dateNotify"));
-                    };
-                    break;
-                }
-
-            default:
-                throw new ArgumentOutOfRangeException(nameof(@case));
-        }
-
-        using var game = GameProcess.Start(environment, wrapper);
+    /// <summary>Starts the game as the case arranged, lets it play or exit, and checks what it said and left.</summary>
+    private static void Run(Start start)
+    {
+        using var game = GameProcess.Start(start.Environment, start.Wrapper);
         int status;
-        if (plays)
+        if (start.Plays)
         {
-            if (readyStart is not null)
+            if (start.ReadyStart is not null)
             {
-                Assert.True(game.WaitForOutputStarting(readyStart, StartLimit), $"no \"{readyStart}…\" from the game:\n{string.Join('\n', game.Output)}\n{string.Join('\n', game.Errors)}");
+                Assert.True(game.WaitForOutputStarting(start.ReadyStart, StartLimit), $"no \"{start.ReadyStart}…\" from the game:\n{string.Join('\n', game.Output)}\n{string.Join('\n', game.Errors)}");
             }
-            else if (readyLine.Length > 0)
+            else if (start.ReadyLine.Length > 0)
             {
-                Assert.True(game.WaitForOutput(readyLine, StartLimit), $"no \"{readyLine}\" from the game:\n{string.Join('\n', game.Output)}\n{string.Join('\n', game.Errors)}");
+                Assert.True(game.WaitForOutput(start.ReadyLine, StartLimit), $"no \"{start.ReadyLine}\" from the game:\n{string.Join('\n', game.Output)}\n{string.Join('\n', game.Errors)}");
             }
             else
             {
@@ -339,37 +165,306 @@ public sealed class HostileStartTests : IDisposable
 
             Assert.False(game.HasExited, "the game ended on its own:\n" + string.Join('\n', game.Errors));
             game.Terminate();
-            status = game.WaitForExit(StartLimit);
-        }
-        else
-        {
-            status = game.WaitForExit(StartLimit);
         }
 
+        status = game.WaitForExit(StartLimit);
         var ours = game.Errors.Where(l => l != DotnetHostNoHomeLine).ToArray();
         Assert.True(ours.Length == ours.Distinct().Count(), "a line said twice:\n" + string.Join('\n', ours));
-        var errors = ours.Where(l => !IsAnotherServiceOnAFullDisk(@case, l)).ToArray();
-        Assert.True(plays ? status == 0 : status == 1, $"exit status {status}\n{string.Join('\n', game.Errors)}");
-        if (@case is Case.StandardOutputClosed or Case.StandardErrorClosedWithAProblemToSay or Case.NoSoundServer or Case.WindowFileIsANamedPipe or Case.WindowFileIsADevice)
+        var errors = ours.Where(l => !start.AlsoSaid(l)).ToArray();
+        Assert.True(start.Plays ? status == 0 : status == 1, $"exit status {status}\n{string.Join('\n', game.Errors)}");
+        if (start.ExpectedLine is null)
         {
             Assert.Empty(errors);
         }
         else
         {
             var line = Assert.Single(errors);
-            Assert.True(expectedLine(line), "unexpected line: " + line);
+            Assert.True(start.ExpectedLine(line), "unexpected line: " + line);
         }
 
-        afterwards(game.Output);
+        start.Afterwards(game.Output);
+    }
+
+    /// <summary>The saves in a folder on a small disk of their own.</summary>
+    private SmallDisk SavesOnADisk(Start start, int kibibytes)
+    {
+        var disk = Mount(kibibytes);
+        start.Saves = Path.Combine(disk.Path, "saves");
+        start.Environment[DataDirectory.OverrideVariable] = start.Saves;
+        return disk;
+    }
+
+    private Start DataFolderIsAFile()
+    {
+        var start = NewStart();
+        File.WriteAllText(start.Saves, "not a folder");
+        start.ExpectedLine = l => l.StartsWith($"Brevanto cannot keep its saves in {start.Saves} (it is a file, not a folder); this session's progress is not saved.", StringComparison.Ordinal);
+        start.Afterwards = _ =>
+        {
+            Assert.Equal("not a folder", File.ReadAllText(start.Saves));
+            Assert.Equal([start.Saves], Directory.GetFileSystemEntries(root.Path));
+        };
+        return start;
+    }
+
+    private Start DataFolderOnAReadOnlyDisk()
+    {
+        var start = NewStart();
+        var disk = SavesOnADisk(start, 1024);
+        disk.MakeReadOnly();
+        start.ExpectedLine = l => l.StartsWith($"Brevanto cannot keep its saves in {start.Saves} (", StringComparison.Ordinal) && l.Contains("this session's progress is not saved.", StringComparison.Ordinal);
+        start.Afterwards = _ => Assert.Empty(Directory.GetFileSystemEntries(disk.Path));
+        return start;
+    }
+
+    private Start SaveOnAReadOnlyDisk()
+    {
+        var start = NewStart();
+        var disk = SavesOnADisk(start, 1024);
+        SaveFile.Write(start.StoreFile, 4321);
+        var before = File.ReadAllBytes(start.StoreFile);
+        disk.MakeReadOnly();
+        start.ExpectedLine = l => l.StartsWith($"{RecordingLog.ErrorPrefix}Store: {start.StoreFile} can be read but not written (", StringComparison.Ordinal) && l.EndsWith("; this session's progress is not saved.", StringComparison.Ordinal);
+        start.Afterwards = _ =>
+        {
+            Assert.Equal(before, File.ReadAllBytes(start.StoreFile));
+            Assert.Equal([start.StoreFile], Directory.GetFileSystemEntries(start.Saves));
+        };
+        return start;
+    }
+
+    private Start DataFolderPathTooLong()
+    {
+        var start = NewStart();
+        start.Saves = root.File(new string('a', 300));
+        start.Environment[DataDirectory.OverrideVariable] = start.Saves;
+        start.ExpectedLine = l => l.StartsWith($"Brevanto cannot keep its saves in {start.Saves} (the path is too long);", StringComparison.Ordinal);
+        start.Afterwards = _ => Assert.Empty(Directory.GetFileSystemEntries(root.Path));
+        return start;
+    }
+
+    private Start NoHomeFolder()
+    {
+        var start = NewStart();
+        start.Wrapper = AsUserWithoutHome();
+        start.Environment[DataDirectory.OverrideVariable] = null;
+        start.Environment["HOME"] = null;
+        start.Environment["XAUTHORITY"] = ReadableXAuthority();
+        // Whichever folder the runtime falls back to, a user without a home cannot keep saves in it.
+        start.ExpectedLine = l => l.StartsWith("Brevanto", StringComparison.Ordinal) && l.Contains("this session's progress is not saved.", StringComparison.OrdinalIgnoreCase);
+        start.Afterwards = _ => Assert.All(Directory.GetFileSystemEntries(root.Path), entry => Assert.Equal(start.Environment["XAUTHORITY"], entry));
+        return start;
+    }
+
+    private Start StandardOutputClosed()
+    {
+        var start = NewStart();
+        start.Wrapper = ["sh", "-c", "exec \"$@\" >&-", "sh"];
+        start.ReadyLine = "";
+        start.ExpectedLine = null;
+        start.Afterwards = _ =>
+        {
+            // It saved as usual, and no console line landed in its files.
+            using var store = SqliteKeyValueStore.Open(start.StoreFile, new RecordingLog());
+            Assert.True(store.IsSaving);
+            Assert.True(store.HasKey("tutorialEnd"));
+        };
+        return start;
+    }
+
+    private Start StandardErrorClosedWithAProblemToSay()
+    {
+        var start = NewStart();
+        // The line about the folder has nowhere to go; the game plays on regardless.
+        File.WriteAllText(start.Saves, "not a folder");
+        start.Wrapper = ["sh", "-c", "exec \"$@\" 2>&-", "sh"];
+        start.ExpectedLine = null;
+        start.Afterwards = output => Assert.DoesNotContain(output, l => l.Contains("Unhandled", StringComparison.Ordinal));
+        return start;
+    }
+
+    private Start DisplayWithoutOpenGl()
+    {
+        var start = NewStart();
+        start.Environment["DISPLAY"] = StartXvfbWithoutGlx();
+        start.Environment["XAUTHORITY"] = null;
+        start.Plays = false;
+        start.ExpectedLine = l => l == $"Brevanto needs OpenGL: the X display \"{start.Environment["DISPLAY"]}\" has no GLX extension. Start the X server with GLX, or play on a display that has it.";
+        start.Afterwards = _ => Assert.Empty(Directory.GetFileSystemEntries(root.Path));
+        return start;
+    }
+
+    private Start SaveWithAKeylessRow()
+    {
+        var start = NewStart();
+        Directory.CreateDirectory(start.Saves);
+        RunSql(start.StoreFile,
+            "CREATE TABLE store_values (key TEXT, kind INTEGER, number INTEGER, text TEXT);" +
+            "PRAGMA application_id = 1112692308; PRAGMA user_version = 1;" +
+            "INSERT INTO store_values VALUES (NULL, 0, 5, NULL), ('money', 0, 50, NULL);");
+        var crafted = File.ReadAllBytes(start.StoreFile);
+        start.ExpectedLine = l => l.StartsWith($"{RecordingLog.ErrorPrefix}Store: {start.StoreFile} could not be read (a row without a text key); moved it aside to {start.StoreFile}.corrupt-", StringComparison.Ordinal);
+        start.Afterwards = _ =>
+        {
+            var aside = Assert.Single(Directory.GetFiles(start.Saves, "*.corrupt-*"));
+            Assert.Equal(crafted, File.ReadAllBytes(aside));
+            using var store = SqliteKeyValueStore.Open(start.StoreFile, new RecordingLog());
+            Assert.True(store.HasKey("tutorialEnd"));
+        };
+        return start;
+    }
+
+    private Start SaveFromANewerVersion()
+    {
+        var start = NewStart();
+        SaveFile.Write(start.StoreFile, 777);
+        RunSql(start.StoreFile, "PRAGMA user_version = 2;");
+        var before = File.ReadAllBytes(start.StoreFile);
+        start.ExpectedLine = l => l == $"{RecordingLog.ErrorPrefix}Store: {start.StoreFile} was written by a newer version of the game (version 2); it is shown as far as it can be read and left as it is; this session's progress is not saved.";
+        start.Afterwards = _ =>
+        {
+            Assert.Equal(before, File.ReadAllBytes(start.StoreFile));
+            Assert.Equal([start.StoreFile], Directory.GetFileSystemEntries(start.Saves));
+        };
+        return start;
+    }
+
+    private Start FullDisk()
+    {
+        var start = NewStart();
+        // The analytics file and the reminders (kept in the save's database) fail on a full disk too: one line each.
+        start.AlsoSaid = l => l.StartsWith(RecordingLog.ErrorPrefix + "Analytics: cannot write", StringComparison.Ordinal)
+            || l.StartsWith(RecordingLog.ErrorPrefix + "Notifications: could not", StringComparison.Ordinal);
+        var disk = SavesOnADisk(start, 2048);
+        SaveFile.Write(start.StoreFile, 900);
+        disk.Fill();
+        start.ExpectedLine = l => l.StartsWith($"{RecordingLog.ErrorPrefix}Store: saving to {start.StoreFile} failed (", StringComparison.Ordinal);
+        start.ReadyLine = $"Store: saving to {start.StoreFile} works again.";
+        // Space comes back while the game runs: the start's writes that failed are saved by the frames after.
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(6));
+            disk.Free();
+        });
+        start.Afterwards = _ =>
+        {
+            using var store = SqliteKeyValueStore.Open(start.StoreFile, new RecordingLog());
+            Assert.Equal(900, store.GetInt("money"));
+            Assert.Equal(1, store.GetInt("music"));
+            Assert.True(store.HasKey("dateNotify"));
+        };
+        return start;
+    }
+
+    private Start SecondInstance()
+    {
+        var start = NewStart();
+        // The same player: the same saves and the same state folder, where the lock is kept.
+        start.Environment[Desktop.Services.LogFolder.XdgStateHomeVariable] = root.File("state");
+        var first = GameProcess.Start(start.Environment);
+        cleanup.Add(first);
+        Assert.True(first.WaitForOutput("After: 60", StartLimit), "the first game did not start: " + string.Join('\n', first.Errors));
+        start.Plays = false;
+        start.ExpectedLine = l => l == $"Brevanto is already running (its saves are in {start.Saves}); switch to its window.";
+        start.Afterwards = _ =>
+        {
+            Assert.False(first.HasExited);
+            first.Terminate();
+            Assert.Equal(0, first.WaitForExit(StartLimit));
+            Assert.Empty(first.Errors);
+        };
+        return start;
+    }
+
+    private Start NoSoundServer()
+    {
+        var start = NewStart();
+        // No sound server to be found and no sound card: libasound's own messages stay quiet.
+        start.Environment["PULSE_SERVER"] = "unix:" + root.File("no-pulse-here");
+        start.Environment["XDG_RUNTIME_DIR"] = root.Path;
+        start.Environment["JACK_NO_START_SERVER"] = "1";
+        start.ExpectedLine = null;
+        start.Afterwards = output =>
+        {
+            Assert.Equal(["Audio: no sound device found; the game runs silent."], output.Where(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase) || l.Contains("ALSA", StringComparison.Ordinal)));
+            Assert.DoesNotContain(output, l => l.StartsWith("raylib: ", StringComparison.Ordinal) && l.Contains("AUDIO", StringComparison.Ordinal));
+        };
+        return start;
+    }
+
+    private Start SaveIsANamedPipe() => OddSaveFile(journal: false, device: false);
+
+    private Start SaveJournalIsANamedPipe() => OddSaveFile(journal: true, device: false);
+
+    private Start SaveIsADevice() => OddSaveFile(journal: false, device: true);
+
+    /// <summary>The save file, or its journal, is a named pipe or a link to a device.</summary>
+    private Start OddSaveFile(bool journal, bool device)
+    {
+        var start = NewStart();
+        // Opened as it is, a pipe would wait for a writer and a device read for ever.
+        var odd = journal ? start.StoreFile + "-journal" : start.StoreFile;
+        if (journal)
+        {
+            SaveFile.Write(start.StoreFile, 55);
+        }
+
+        Directory.CreateDirectory(start.Saves);
+        if (device)
+        {
+            File.CreateSymbolicLink(odd, "/dev/zero");
+        }
+        else
+        {
+            MakeNamedPipe(odd);
+        }
+
+        var before = Directory.GetFileSystemEntries(start.Saves).Order().ToArray();
+        var what = device ? "a device" : "a named pipe";
+        start.ExpectedLine = l => l == $"{RecordingLog.ErrorPrefix}Store: {start.StoreFile} cannot be opened ({Path.GetFileName(odd)} is {what}, not a file); this session's progress is not saved.";
+        start.Afterwards = _ => Assert.Equal(before, Directory.GetFileSystemEntries(start.Saves).Order());
+        return start;
+    }
+
+    private Start WindowFileIsANamedPipe() => OddWindowFile(device: false);
+
+    private Start WindowFileIsADevice() => OddWindowFile(device: true);
+
+    /// <summary>The window's place is kept in a named pipe or a link to a device.</summary>
+    private Start OddWindowFile(bool device)
+    {
+        var start = NewStart();
+        // The window's place is a convenience: the game opens where it would without one, and saves as usual.
+        SaveFile.Write(start.StoreFile, 66);
+        var windowFile = Path.Combine(start.Saves, "window.txt");
+        if (device)
+        {
+            File.CreateSymbolicLink(windowFile, "/dev/zero");
+        }
+        else
+        {
+            MakeNamedPipe(windowFile);
+        }
+
+        start.ExpectedLine = null;
+        // Its close must come after the scene's first frame has stored something.
+        start.ReadyLine = "";
+        start.ReadyStart = "first frame drawn ";
+        start.Afterwards = output =>
+        {
+            Assert.Contains(output, l => l.StartsWith("Window: ", StringComparison.Ordinal) && l.Contains(windowFile, StringComparison.Ordinal) && l.Contains(", not a file)", StringComparison.Ordinal));
+            Assert.Equal(device, new FileInfo(windowFile).LinkTarget is not null);
+            Assert.False(File.Exists(windowFile + ".new"));
+            using var store = SqliteKeyValueStore.Open(start.StoreFile, new RecordingLog());
+            Assert.True(store.IsSaving);
+            Assert.Equal(66, store.GetInt("money"));
+            Assert.True(store.HasKey("dateNotify"));
+        };
+        return start;
     }
 
     /// <summary>The .NET host's own line, printed before the game's code runs when no home folder is known.</summary>
     private const string DotnetHostNoHomeLine = "Failed to get home directory.";
-
-    /// <summary>On a full disk the analytics file and the reminders (kept in the save's database) fail too: one line each.</summary>
-    private static bool IsAnotherServiceOnAFullDisk(Case @case, string line) =>
-        @case == Case.FullDisk && (line.StartsWith(RecordingLog.ErrorPrefix + "Analytics: cannot write", StringComparison.Ordinal)
-            || line.StartsWith(RecordingLog.ErrorPrefix + "Notifications: could not", StringComparison.Ordinal));
 
     private SmallDisk Mount(int kibibytes)
     {
