@@ -61,6 +61,56 @@ internal static class ShapeDistance
         }
     }
 
+    /// <summary>
+    /// The box around what the shape paints, in its own coordinates: its <see cref="LocalBounds"/>,
+    /// except that part of a ring keeps to its own sector (and caps), not its whole circle's box.
+    /// </summary>
+    public static (Vector2 Min, Vector2 Max) PaintedBounds(in SpriteShape s)
+    {
+        if (s.Kind != SpriteShapeKind.Ring || MathF.Abs(s.ArcSweep) >= 360f)
+        {
+            return LocalBounds(s);
+        }
+
+        var outer = MathF.Abs(s.Size.X);
+        var start = s.ArcSweep < 0f ? s.ArcStart + s.ArcSweep : s.ArcStart;
+        var sweep = MathF.Abs(s.ArcSweep);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        void Take(Vector2 p, float pad)
+        {
+            min = Vector2.Min(min, p - new Vector2(pad));
+            max = Vector2.Max(max, p + new Vector2(pad));
+        }
+
+        // The sector's box is set by its ends and by the outer circle wherever the sweep crosses an axis
+        // (with a little room, so an axis the sweep just reaches is taken too).
+        var halfWidth = (outer - s.Inner) * 0.5f;
+        foreach (var degrees in (ReadOnlySpan<float>)[start, start + sweep])
+        {
+            var e = Direction(degrees);
+            Take(e * s.Inner, 0f);
+            Take(e * outer, 0f);
+            if (s.RoundCaps)
+            {
+                Take(e * (s.Inner + halfWidth), halfWidth);
+            }
+        }
+
+        for (var axis = 0; axis < 4; axis++)
+        {
+            var relative = (((axis * 90f) - start) % 360f + 360f) % 360f;
+            if (relative <= sweep + 0.5f || relative >= 359.5f)
+            {
+                Take(Direction(axis * 90f) * outer, 0f);
+            }
+        }
+
+        return (min, max);
+    }
+
+    private static Vector2 Direction(float degrees) => new(MathF.Cos(degrees * (MathF.PI / 180f)), MathF.Sin(degrees * (MathF.PI / 180f)));
+
     /// <summary>Signed distance from <paramref name="p"/> (shape coordinates) to the shape's edge; <paramref name="outline"/> comes from <see cref="Outline"/>.</summary>
     public static float Of(in SpriteShape s, Vector2 p, Vector2[] outline) => s.Kind switch
     {

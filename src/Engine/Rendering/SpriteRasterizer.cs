@@ -122,10 +122,11 @@ public static class SpriteRasterizer
             soft = shape.Feather + pixel;
             var reach = MathF.Max(0f, shape.Expand) + soft;
 
-            // Pixels outside the turned, grown box cannot be touched.
+            // Pixels outside the turned, grown box of what it paints cannot be touched.
+            var (paintedMin, paintedMax) = ShapeDistance.PaintedBounds(shape);
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
-            foreach (var corner in (ReadOnlySpan<Vector2>)[boxMin, boxMax, new Vector2(boxMin.X, boxMax.Y), new Vector2(boxMax.X, boxMin.Y)])
+            foreach (var corner in (ReadOnlySpan<Vector2>)[paintedMin, paintedMax, new Vector2(paintedMin.X, paintedMax.Y), new Vector2(paintedMax.X, paintedMin.Y)])
             {
                 var c = new Vector2((corner.X * cos) - (corner.Y * sin), (corner.X * sin) + (corner.Y * cos)) + shape.Offset;
                 min = Vector2.Min(min, c);

@@ -153,6 +153,67 @@ public class SpriteRasterizerTests
         Assert.Equal(255, wide.At(new Vector2(1.2f, 0.4f)).A);
     }
 
+    /// <summary>Parts of rings: across an axis or the turn of the circle, either way round, capped or flat, turned, off centre.</summary>
+    public static TheoryData<float, float, bool, float, float, float> Arcs => new()
+    {
+        { 10f, 160f, true, 0f, 0f, 0f },
+        { 200f, 150f, false, 0f, 0.1f, -0.1f },
+        { 80f, -120f, true, 0f, 0f, 0f },
+        { 300f, 100f, false, 35f, 0f, 0f },
+        { 150f, 70f, true, 0f, -0.1f, 0.1f },
+        { 0f, 90f, true, 0f, 0f, 0f },
+        { 45f, 300f, false, 0f, 0f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arcs))]
+    public void Part_of_a_ring_paints_as_the_whole_ring_within_its_sweep_and_its_caps_in_full(float start, float sweep, bool roundCaps, float turn, float x, float y)
+    {
+        const float Outer = 0.8f;
+        const float Inner = 0.55f;
+        var centre = new Vector2(x, y);
+        var arc = Paint(Canvas(128, 128).Arc(centre, Outer, Inner, start, sweep, Red, roundCaps).Rotate(turn));
+        var ring = Paint(Canvas(128, 128).Ring(centre, Outer, Inner, Red).Rotate(turn));
+
+        var pixel = arc.Sprite.PixelSize;
+        var from = sweep < 0f ? start + sweep : start;
+        // Far enough from the ends that only the ring's band decides a pixel.
+        var margin = (Outer - Inner + (3f * pixel)) / Inner * (180f / MathF.PI);
+        var compared = 0;
+        for (var py = 0; py < 128; py++)
+        {
+            for (var px = 0; px < 128; px++)
+            {
+                var local = Turned(new Vector2((px + 0.5f - 64f) * pixel, (64f - (py + 0.5f)) * pixel) - centre, -turn);
+                var along = (((MathF.Atan2(local.Y, local.X) * (180f / MathF.PI)) - from) % 360f + 360f) % 360f;
+                if (along > margin && along < MathF.Abs(sweep) - margin)
+                {
+                    Assert.Equal(ring.Pixel(px, py), arc.Pixel(px, py));
+                    compared += ring.Pixel(px, py).A > 0 ? 1 : 0;
+                }
+            }
+        }
+
+        Assert.True(compared > 100, $"only {compared} painted pixels within the sweep");
+        if (roundCaps)
+        {
+            // Half a cap's radius beyond each end, along the ring, is well inside the cap.
+            var halfWidth = (Outer - Inner) / 2f;
+            foreach (var (degrees, outward) in new[] { (from, -1f), (from + MathF.Abs(sweep), 1f) })
+            {
+                var end = Turned(new Vector2(1f, 0f), degrees);
+                var tip = (end * (Inner + halfWidth)) + (new Vector2(-end.Y, end.X) * (outward * halfWidth * 0.5f));
+                Assert.Equal(255, arc.At(centre + Turned(tip, turn)).A);
+            }
+        }
+    }
+
+    private static Vector2 Turned(Vector2 v, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+        return new Vector2((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
+    }
+
     [Fact]
     public void Rasterising_is_deterministic_and_empty_pixels_take_the_colour_next_to_them()
     {
