@@ -70,8 +70,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     private void Prepare(World world)
     {
         list.Collect(world);
-        Textures.Prepare(list.WorldItems);
-        Textures.Prepare(list.InterfaceItems);
+        Textures.Prepare(list.WorldItems, list.InterfaceItems);
     }
 
     private void DrawPrepared(int width, int height)

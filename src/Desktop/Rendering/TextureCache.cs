@@ -35,19 +35,13 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Makes sure a frame's pictures all have textures: those never seen (a scene's first frame brings
-    /// dozens) are rasterised side by side on the worker threads, then uploaded. Nothing happens, and
-    /// nothing is allocated, when every picture already has its texture.
+    /// dozens, in its world and its interface) are rasterised side by side on the worker threads, then
+    /// uploaded. Nothing happens, and nothing is allocated, when every picture already has its texture.
     /// </summary>
-    public void Prepare(ReadOnlySpan<DrawItem> items)
+    public void Prepare(ReadOnlySpan<DrawItem> world, ReadOnlySpan<DrawItem> overlay)
     {
-        foreach (ref readonly var item in items)
-        {
-            if (item.Sprite is { } sprite && !byName.ContainsKey(sprite.Name) && !IsMissing(sprite.Name))
-            {
-                missing.Add(sprite);
-            }
-        }
-
+        FindMissing(world);
+        FindMissing(overlay);
         if (missing.Count > 0)
         {
             UploadMissing();
@@ -114,9 +108,23 @@ public sealed class TextureCache : IDisposable
         }
     }
 
+    private void FindMissing(ReadOnlySpan<DrawItem> items)
+    {
+        foreach (ref readonly var item in items)
+        {
+            if (item.Sprite is { } sprite && !byName.ContainsKey(sprite.Name) && !IsMissing(sprite.Name))
+            {
+                missing.Add(sprite);
+            }
+        }
+    }
+
     private void UploadMissing()
     {
-        // Kept apart from Prepare: the lambda's captured state would otherwise be allocated on every call.
+        // The largest first: the frame waits for the last picture done, and a large one started last
+        // would keep it waiting alone. Kept apart from Prepare: the lambda's captured state would
+        // otherwise be allocated on every call.
+        missing.Sort(static (a, b) => (b.PixelWidth * b.PixelHeight).CompareTo(a.PixelWidth * a.PixelHeight));
         var images = new Image[missing.Count];
         Parallel.For(0, missing.Count, i => images[i] = Paint(missing[i]));
         for (var i = 0; i < missing.Count; i++)
