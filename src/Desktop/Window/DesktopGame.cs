@@ -108,7 +108,7 @@ public sealed class DesktopGame : IDisposable
 
         SetIcon();
 
-        // The glyphs were made meanwhile on a worker thread; only their upload needs the window.
+        // The glyphs were made meanwhile on a worker thread; they are uploaded while the first frame's pictures are painted.
         var renderer = new GameRenderer(GameFont.Load(glyphs, log));
         var game = host();
         if (sound is not null)
@@ -130,15 +130,24 @@ public sealed class DesktopGame : IDisposable
     /// <summary>Runs until the window is closed.</summary>
     public void Run()
     {
-        // The start-up scene's frame shows nothing: it hands over to the game's scene, whose first
-        // picture is drawn the frame after.
+        // The start-up scene shows nothing: it hands over to the game's scene, whose first picture is
+        // drawn the frame after. Its frame is stepped but not drawn, so that picture comes sooner; the
+        // window's events are read all the same, as a drawn frame's end reads them.
         string? shown;
         do
         {
             shown = Host.IsBooted ? Host.World.SceneName : null;
+            var drawn = shown is not (null or StartupScene.Name);
+            Host.Drawer = drawn ? renderer : null;
             RunFrame();
+            if (!drawn)
+            {
+                Raylib.PollInputEvents();
+            }
         }
         while (!CloseRequested && shown is null or StartupScene.Name);
+
+        Host.Drawer = renderer;
 
         if (!CloseRequested)
         {
