@@ -18,6 +18,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     private readonly RenderList list = new();
     private readonly TextDrawer texts;
     private readonly ParticleDrawer particles;
+    private readonly Action uploadOutline;
     private bool disposed;
 
     /// <param name="font">The game's font, uploaded once the window opened.</param>
@@ -26,6 +27,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         Font = font;
         texts = new TextDrawer(Font);
         particles = new ParticleDrawer();
+        uploadOutline = () => _ = Font.Outline;
     }
 
     public GameFont Font { get; }
@@ -66,11 +68,14 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         DrawPrepared(width, height);
     }
 
-    /// <summary>Collects what the frame draws and makes its new pictures' textures, before any drawing target is begun.</summary>
+    /// <summary>
+    /// Collects what the frame draws and makes its new pictures' textures, before any drawing target is
+    /// begun. The first frame's pictures are painted while the outline glyphs, which it draws, are uploaded.
+    /// </summary>
     private void Prepare(World world)
     {
         list.Collect(world);
-        Textures.Prepare(list.WorldItems, list.InterfaceItems);
+        Textures.Prepare(list.WorldItems, list.InterfaceItems, uploadOutline);
     }
 
     private void DrawPrepared(int width, int height)

@@ -36,15 +36,16 @@ public sealed class TextureCache : IDisposable
     /// <summary>
     /// Makes sure a frame's pictures all have textures: those never seen (a scene's first frame brings
     /// dozens, in its world and its interface) are rasterised side by side on the worker threads, then
-    /// uploaded. Nothing happens, and nothing is allocated, when every picture already has its texture.
+    /// uploaded; this thread does <paramref name="meanwhile"/> while they are painted. Nothing happens,
+    /// and nothing is allocated, when every picture already has its texture.
     /// </summary>
-    public void Prepare(ReadOnlySpan<DrawItem> world, ReadOnlySpan<DrawItem> overlay)
+    public void Prepare(ReadOnlySpan<DrawItem> world, ReadOnlySpan<DrawItem> overlay, Action? meanwhile = null)
     {
         FindMissing(world);
         FindMissing(overlay);
         if (missing.Count > 0)
         {
-            UploadMissing();
+            UploadMissing(meanwhile);
         }
     }
 
@@ -119,14 +120,16 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    private void UploadMissing()
+    private void UploadMissing(Action? meanwhile)
     {
         // The largest first: the frame waits for the last picture done, and a large one started last
         // would keep it waiting alone. Kept apart from Prepare: the lambda's captured state would
         // otherwise be allocated on every call.
         missing.Sort(static (a, b) => (b.PixelWidth * b.PixelHeight).CompareTo(a.PixelWidth * a.PixelHeight));
         var images = new Image[missing.Count];
-        Parallel.For(0, missing.Count, i => images[i] = Paint(missing[i]));
+        var painting = Task.Run(() => Parallel.For(0, missing.Count, i => images[i] = Paint(missing[i])));
+        meanwhile?.Invoke();
+        painting.GetAwaiter().GetResult();
         for (var i = 0; i < missing.Count; i++)
         {
             byName.Add(missing[i].Name, Upload(images[i]));
