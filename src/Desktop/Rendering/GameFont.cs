@@ -24,21 +24,20 @@ public sealed unsafe class GameFont : IDisposable
     private readonly float fallbackAdvance;
     private readonly bool ownsFont;
     private readonly Task<(Image Atlas, IntPtr Recs)?>? outlineBuild;
+    private Font font;
+    private Image? waitingAtlas;
     private Font? outline;
     private bool disposed;
 
-    /// <summary>Uploads prepared glyphs as the font's atlas texture (needs the window).</summary>
+    /// <summary>The font of prepared glyphs, whose atlas is uploaded the first time the font is asked for (that needs the window).</summary>
     public GameFont(Glyphs prepared)
     {
-        var texture = Raylib.LoadTextureFromImage(prepared.Atlas);
-        Raylib.UnloadImage(prepared.Atlas);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Font = new Font
+        waitingAtlas = prepared.Atlas;
+        font = new Font
         {
             BaseSize = AtlasSize,
             GlyphCount = prepared.Codepoints.Length,
             GlyphPadding = GlyphPadding,
-            Texture = texture,
             Recs = prepared.Recs,
             Glyphs = prepared.Info,
         };
@@ -51,7 +50,7 @@ public sealed unsafe class GameFont : IDisposable
     /// <summary>Raylib's own small Latin font: what texts fall back to when the game's font file cannot be read.</summary>
     private GameFont(Font builtIn)
     {
-        Font = builtIn;
+        font = builtIn;
         Codepoints = Enumerable.Range(0, builtIn.GlyphCount).Select(i => builtIn.Glyphs[i].Value).ToArray();
         fallbackAdvance = MeasureAdvances();
     }
@@ -75,7 +74,22 @@ public sealed unsafe class GameFont : IDisposable
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "brevanto.otf");
 
-    public Font Font { get; }
+    /// <summary>The font, its glyph atlas uploaded the first time it is asked for.</summary>
+    public Font Font
+    {
+        get
+        {
+            if (waitingAtlas is { } atlas && !disposed)
+            {
+                waitingAtlas = null;
+                font.Texture = Raylib.LoadTextureFromImage(atlas);
+                Raylib.UnloadImage(atlas);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            }
+
+            return font;
+        }
+    }
 
     public int[] Codepoints { get; }
 
@@ -102,6 +116,13 @@ public sealed unsafe class GameFont : IDisposable
 
             return outline;
         }
+    }
+
+    /// <summary>Uploads what of the font still waits for it: the glyph atlas and the grown outline glyphs.</summary>
+    public void Upload()
+    {
+        _ = Font;
+        _ = Outline;
     }
 
     /// <summary>The largest font file read: far beyond the game's subset, as large as a whole CJK font.</summary>
@@ -171,20 +192,26 @@ public sealed unsafe class GameFont : IDisposable
             Raylib.MemFree((void*)unused.Recs);
         }
 
+        if (waitingAtlas is { } atlas)
+        {
+            waitingAtlas = null;
+            Raylib.UnloadImage(atlas);
+        }
+
         if (ownsFont)
         {
-            Raylib.UnloadFont(Font);
+            Raylib.UnloadFont(font);
         }
     }
 
     /// <summary>Every glyph's advance in atlas pixels, whatever the font's own size; returns the advance of '?' for unknown ones.</summary>
     private float MeasureAdvances()
     {
-        var toAtlas = AtlasSize / (float)Math.Max(1, Font.BaseSize);
-        for (var i = 0; i < Font.GlyphCount; i++)
+        var toAtlas = AtlasSize / (float)Math.Max(1, font.BaseSize);
+        for (var i = 0; i < font.GlyphCount; i++)
         {
-            var glyph = Font.Glyphs[i];
-            advances[glyph.Value] = (glyph.AdvanceX > 0 ? glyph.AdvanceX : Font.Recs[i].Width + glyph.OffsetX) * toAtlas;
+            var glyph = font.Glyphs[i];
+            advances[glyph.Value] = (glyph.AdvanceX > 0 ? glyph.AdvanceX : font.Recs[i].Width + glyph.OffsetX) * toAtlas;
         }
 
         return advances.GetValueOrDefault('?', AtlasSize / 2f);

@@ -18,7 +18,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     private readonly RenderList list = new();
     private readonly TextDrawer texts;
     private readonly ParticleDrawer particles;
-    private readonly Action uploadOutline;
+    private readonly Action uploadFont;
     private bool disposed;
 
     /// <param name="font">The game's font, uploaded once the window opened.</param>
@@ -27,7 +27,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         Font = font;
         texts = new TextDrawer(Font);
         particles = new ParticleDrawer();
-        uploadOutline = () => _ = Font.Outline;
+        uploadFont = Font.Upload;
     }
 
     public GameFont Font { get; }
@@ -70,12 +70,12 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
 
     /// <summary>
     /// Collects what the frame draws and makes its new pictures' textures, before any drawing target is
-    /// begun. The first frame's pictures are painted while the outline glyphs, which it draws, are uploaded.
+    /// begun. The first frame's pictures are painted while the font's atlases, which it draws, are uploaded.
     /// </summary>
     private void Prepare(World world)
     {
         list.Collect(world);
-        Textures.Prepare(list.WorldItems, list.InterfaceItems, uploadOutline);
+        Textures.Prepare(list.WorldItems, list.InterfaceItems, uploadFont);
     }
 
     private void DrawPrepared(int width, int height)
