@@ -25,42 +25,21 @@ public static class ReplayFile
         problem = null;
         try
         {
-            if (PlainFile.Problem(path) is { } what)
-            {
-                problem = $"{path} is {what}, not a recording.";
-                return null;
-            }
-
-            return RecordingFile.Read(ReadBounded(path));
+            return RecordingFile.Read(SafeFile.ReadUpTo(path, RecordingFile.MaxFileBytes));
         }
         catch (DamagedRecordingException e)
         {
             problem = $"{path} cannot be played: {e.Message}.";
         }
+        catch (FileNotFoundException)
+        {
+            problem = $"{path} does not exist.";
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = $"{path} cannot be read: {e.Message}";
+            problem = $"{path} cannot be read: {e.Message.TrimEnd('.')}.";
         }
 
         return null;
-    }
-
-    private static byte[] ReadBounded(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var buffer = new byte[Math.Min(RecordingFile.MaxFileBytes + 1, Math.Max(0, stream.CanSeek ? stream.Length : RecordingFile.MaxFileBytes + 1))];
-        var filled = 0;
-        int read;
-        while (filled < buffer.Length && (read = stream.Read(buffer, filled, buffer.Length - filled)) > 0)
-        {
-            filled += read;
-        }
-
-        if (filled > RecordingFile.MaxFileBytes)
-        {
-            throw new DamagedRecordingException($"the file is larger than the {RecordingFile.MaxFileBytes / (1024 * 1024)} MB a recording takes");
-        }
-
-        return buffer.AsSpan(0, filled).ToArray();
     }
 }

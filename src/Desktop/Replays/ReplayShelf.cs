@@ -1,4 +1,5 @@
 using Brevanto.Desktop.Services;
+using Brevanto.Desktop.Storage;
 using Brevanto.Engine;
 
 namespace Brevanto.Desktop.Replays;
@@ -7,8 +8,8 @@ namespace Brevanto.Desktop.Replays;
 /// Keeps, in a folder beside the saves, the recording of the last run and of the best run of each
 /// mode, and nothing else: each new recording replaces the last one, and the best of its mode when
 /// it ranks higher. Files are written on a worker thread (a frame never waits for the disk), each
-/// as a new temporary file of the player's alone, opened without following links, then renamed over
-/// the old one. A write that fails is one line in the log; the saves are never touched.
+/// replaced whole through <see cref="SafeFile"/> in a folder of the player's alone
+/// (<see cref="PrivateFolder"/>). A write that fails is one line in the log; the saves are never touched.
 /// </summary>
 public sealed class ReplayShelf : IDisposable
 {
@@ -23,7 +24,6 @@ public sealed class ReplayShelf : IDisposable
 
     /// <summary>The rank of the best recording of each mode on the shelf, once looked at.</summary>
     private readonly Dictionary<string, double> bestRanks = new(StringComparer.Ordinal);
-    private bool sweptLeftovers;
 
     public ReplayShelf(string saveFolder, string version, IGameLog log)
     {
@@ -55,27 +55,10 @@ public sealed class ReplayShelf : IDisposable
     {
         try
         {
-            Directory.CreateDirectory(folder);
-            if (new DirectoryInfo(folder).LinkTarget is not null)
+            if (PrivateFolder.Make(folder) is { } problem)
             {
-                log.Error($"The run was not kept for watching again: {folder} is a link, and the game writes only into its own folders.");
+                log.Error($"The run was not kept for watching again: {folder} cannot hold it ({problem}).");
                 return;
-            }
-
-            if (!OperatingSystem.IsWindows())
-            {
-                File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            }
-
-            if (!sweptLeftovers)
-            {
-                // Pieces of a write that a killed game left behind.
-                foreach (var leftover in Directory.EnumerateFiles(folder, ".*.part"))
-                {
-                    File.Delete(leftover);
-                }
-
-                sweptLeftovers = true;
             }
 
             var bytes = RecordingFile.Write(recording);
@@ -106,31 +89,11 @@ public sealed class ReplayShelf : IDisposable
         return rank;
     }
 
-    /// <summary>A new temporary file (never one that is there, link or not), written in full, then renamed over <paramref name="name"/>.</summary>
-    private void Replace(string name, byte[] bytes)
-    {
-        var temporary = Path.Combine(folder, $".{name}.{Guid.NewGuid():N}.part");
-        try
-        {
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows())
-            {
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
-
-            using (var stream = new FileStream(temporary, options))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, Path.Combine(folder, name), overwrite: true);
-        }
-        finally
-        {
-            File.Delete(temporary);
-        }
-    }
+    /// <summary>
+    /// The shelf's files are the game's alone, so a link found at one's name is replaced like any file
+    /// (never written through): refusing it would stop the game keeping runs at all.
+    /// </summary>
+    private void Replace(string name, byte[] bytes) => SafeFile.Replace(Path.Combine(folder, name), bytes, replaceLink: true);
 
     private static bool IsPlainName(string mode) => mode.Length is > 0 and <= 16 && mode.All(char.IsAsciiLetterLower);
 }

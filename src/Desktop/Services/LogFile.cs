@@ -1,4 +1,5 @@
 using System.Text;
+using Brevanto.Desktop.Storage;
 
 namespace Brevanto.Desktop.Services;
 
@@ -36,13 +37,10 @@ public sealed class LogFile : IDisposable
         var path = System.IO.Path.Combine(folder, FileName);
         try
         {
-            if (OperatingSystem.IsWindows())
+            if (PrivateFolder.Make(folder) is { } unfit)
             {
-                Directory.CreateDirectory(folder);
-            }
-            else
-            {
-                Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                problem = $"Brevanto keeps no log this time ({folder}: {unfit}).";
+                return null;
             }
 
             for (var older = KeptStarts - 1; older >= 1; older--)
@@ -56,13 +54,7 @@ public sealed class LogFile : IDisposable
             }
 
             // A new file, never one that is there already (nor whatever a link there points at).
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.Read };
-            if (!OperatingSystem.IsWindows())
-            {
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
-
-            return new LogFile(path, new FileStream(path, options));
+            return new LogFile(path, SafeFile.CreateNew(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

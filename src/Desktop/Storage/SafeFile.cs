@@ -20,6 +20,9 @@ public static partial class SafeFile
     /// <summary>The suffix of the temporary copy <see cref="Replace"/> writes before it takes the file's place.</summary>
     public const string TemporarySuffix = ".new";
 
+    /// <summary>A file the game makes is its player's alone (0600): the folder keeps others out already; the file does too.</summary>
+    private const UnixFileMode UserReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     /// <summary>Opens <paramref name="path"/> for appending, creating it when missing.</summary>
     public static FileStream OpenAppend(string path)
     {
@@ -34,11 +37,17 @@ public static partial class SafeFile
     /// <summary>
     /// Puts <paramref name="contents"/> in place of <paramref name="path"/> whole or not at all: written into
     /// a new temporary file beside it (whatever stood at the temporary name is removed first, a link as the
-    /// link itself), flushed, then renamed over it. A link at <paramref name="path"/> itself is refused.
+    /// link itself), flushed, then renamed over it. A link at <paramref name="path"/> itself is refused and
+    /// left, as a player may have put it there; with <paramref name="replaceLink"/> (for files only the game
+    /// makes) the rename takes the link's place instead, and what it pointed at is never touched.
     /// </summary>
-    public static void Replace(string path, ReadOnlySpan<byte> contents)
+    public static void Replace(string path, ReadOnlySpan<byte> contents, bool replaceLink = false)
     {
-        RefuseLink(path);
+        if (!replaceLink)
+        {
+            RefuseLink(path);
+        }
+
         var temporary = path + TemporarySuffix;
         File.Delete(temporary);
         try
@@ -127,7 +136,13 @@ public static partial class SafeFile
             throw new IOException($"it is {what}, not a file");
         }
 
-        return new FileStream(path, mode, access, access == FileAccess.Read ? FileShare.ReadWrite : FileShare.Read);
+        var options = new FileStreamOptions { Mode = mode, Access = access, Share = access == FileAccess.Read ? FileShare.ReadWrite : FileShare.Read };
+        if (mode != FileMode.Open && !OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UserReadWrite;
+        }
+
+        return new FileStream(path, options);
     }
 
     private static void RefuseLink(string path)
@@ -150,8 +165,7 @@ public static partial class SafeFile
             FileMode.Open => 0,
             _ => throw new ArgumentOutOfRangeException(nameof(mode)),
         };
-        const int userReadWrite = 0x180; // 0600: the folder keeps others out already; the file does too
-        var descriptor = OpenFile(path, flags, userReadWrite);
+        var descriptor = OpenFile(path, flags, (int)UserReadWrite);
         if (descriptor < 0)
         {
             var error = Marshal.GetLastPInvokeError();

@@ -65,11 +65,11 @@ public sealed class HostileRecordingTests : IDisposable
     [InlineData(Case.FramesUnfoldingPastTheLimit, "cannot be played: its frames unpack to more than 4 MB")]
     [InlineData(Case.FramesNotDeflated, "cannot be played: its frames are damaged")]
     [InlineData(Case.TrailingBytes, "cannot be played: something follows the frames")]
-    [InlineData(Case.LargerThanAnyRecording, "larger than the 6 MB a recording takes")]
-    [InlineData(Case.AFolder, "is a folder, not a recording")]
-    [InlineData(Case.ANamedPipe, "is a named pipe, not a recording")]
-    [InlineData(Case.ADevice, "is a device, not a recording")]
-    [InlineData(Case.Missing, "cannot be read: Could not find file")]
+    [InlineData(Case.LargerThanAnyRecording, "cannot be read: it is larger than 6 MiB.")]
+    [InlineData(Case.AFolder, "cannot be read: it is a folder, not a file.")]
+    [InlineData(Case.ANamedPipe, "cannot be read: it is a named pipe, not a file.")]
+    [InlineData(Case.ADevice, "cannot be read: it is a device, not a file.")]
+    [InlineData(Case.Missing, "does not exist.")]
     public void A_hostile_recording_is_one_line_and_status_1(Case @case, string said)
     {
         var path = Make(@case);

@@ -1,4 +1,5 @@
 using Brevanto.Desktop.Replays;
+using Brevanto.Desktop.Storage;
 using Brevanto.Desktop.Window;
 using Brevanto.Engine;
 
@@ -51,29 +52,52 @@ public sealed class ReplayShelfTests : IDisposable
         File.WriteAllText(victim, "precious");
         Directory.CreateDirectory(Path.Combine(saves.Path, ReplayShelf.FolderName));
         File.CreateSymbolicLink(Shelved(ReplayShelf.LastFileName), victim);
-        File.WriteAllText(Shelved(".last-run.replay.0123.part"), "a write cut short");
+        File.WriteAllText(Shelved(ReplayShelf.LastFileName + SafeFile.TemporarySuffix), "a write cut short");
 
         KeepAll(Ranked("level", 3));
 
         Assert.Equal("precious", File.ReadAllText(victim));
         Assert.Null(new FileInfo(Shelved(ReplayShelf.LastFileName)).LinkTarget);
         Assert.Equal(3, RankOf(ReplayShelf.LastFileName));
-        Assert.False(File.Exists(Shelved(".last-run.replay.0123.part")), "the leftover of a killed write was swept");
+        Assert.False(File.Exists(Shelved(ReplayShelf.LastFileName + SafeFile.TemporarySuffix)), "the leftover of a killed write was swept");
         if (!OperatingSystem.IsWindows())
         {
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Shelved(ReplayShelf.LastFileName)));
         }
     }
 
-    [Fact]
-    public void A_shelf_that_cannot_be_written_is_one_line_in_the_log()
+    public enum Unfit
     {
-        File.WriteAllText(Path.Combine(saves.Path, ReplayShelf.FolderName), "a file where the folder goes");
+        AFileWhereTheFolderGoes,
+        AFolderOthersCanWriteIn,
+    }
+
+    [SkippableTheory]
+    [InlineData(Unfit.AFileWhereTheFolderGoes, ReplayShelf.FolderName)]
+    [InlineData(Unfit.AFolderOthersCanWriteIn, "other users can write in it")]
+    public void A_shelf_that_cannot_be_written_is_one_line_in_the_log(Unfit unfit, string said)
+    {
+        var shelf = Path.Combine(saves.Path, ReplayShelf.FolderName);
+        if (unfit == Unfit.AFileWhereTheFolderGoes)
+        {
+            File.WriteAllText(shelf, "a file where the folder goes");
+        }
+        else
+        {
+            Skip.If(OperatingSystem.IsWindows(), "folder modes are Unix's");
+            Directory.CreateDirectory(shelf);
+            if (!OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(shelf, (UnixFileMode)0x1FF); // 0777
+            }
+        }
 
         KeepAll(Ranked("level", 3));
 
         var line = Assert.Single(log.Lines);
         Assert.StartsWith(RecordingLog.ErrorPrefix + "The run was not kept for watching again: ", line);
+        Assert.Contains(said, line, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', line);
+        Assert.False(File.Exists(Path.Combine(shelf, ReplayShelf.LastFileName)));
     }
 }

@@ -33,6 +33,8 @@ public sealed class SafeFileTests : IDisposable
         { Planted.AnotherUsersFile, "it belongs to another user" },
     };
 
+    public static TheoryData<Planted> Links => [Planted.LinkToAFileElsewhere, Planted.LinkToADevice, Planted.DanglingLink];
+
     [SkippableTheory]
     [MemberData(nameof(Refusals))]
     public void Appending_refuses_what_was_planted_at_the_name(Planted planted, string why)
@@ -44,15 +46,27 @@ public sealed class SafeFileTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData(Planted.LinkToAFileElsewhere)]
-    [InlineData(Planted.LinkToADevice)]
-    [InlineData(Planted.DanglingLink)]
+    [MemberData(nameof(Links))]
     public void Replacing_refuses_a_link_at_the_files_name_and_leaves_it(Planted planted)
     {
         var (path, victim) = Plant(planted);
         var refused = Assert.ThrowsAny<IOException>(() => SafeFile.Replace(path, "x=1\n"u8));
         Assert.Equal("it is a link, not a file", refused.Message);
         Assert.NotNull(new FileInfo(path).LinkTarget);
+        Assert.False(Path.Exists(path + SafeFile.TemporarySuffix));
+        AssertUntouched(planted, victim);
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Links))]
+    public void Replacing_a_link_when_asked_puts_the_file_in_its_place_and_leaves_what_it_pointed_at(Planted planted)
+    {
+        var (path, victim) = Plant(planted);
+
+        SafeFile.Replace(path, "x=3\n"u8, replaceLink: true);
+
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal("x=3\n", File.ReadAllText(path));
         Assert.False(Path.Exists(path + SafeFile.TemporarySuffix));
         AssertUntouched(planted, victim);
     }
