@@ -8,6 +8,8 @@ using Brevanto.Engine;
 using Brevanto.Game;
 using Xunit.Abstractions;
 
+using static Brevanto.Desktop.Tests.Replays.WindowTools;
+
 namespace Brevanto.Desktop.Tests.Replays;
 
 /// <summary>
@@ -37,7 +39,7 @@ public sealed class RecordedWindowRunTests(ITestOutputHelper output) : IDisposab
         using (var game = GameProcess.Start(new Dictionary<string, string?> { [DataDirectory.OverrideVariable] = saves, ["LIBGL_ALWAYS_SOFTWARE"] = "1" }))
         {
             Assert.True(game.WaitForOutputStarting("first frame drawn", Limit), game.Transcript);
-            var window = FindWindow(game);
+            var window = WindowOf(game, Limit);
             Thread.Sleep(500);
             Click(window, start);
             // Each later click flips the ball: it zigzags until something stops it, then the offer's close control declines the second chance.
@@ -76,23 +78,6 @@ public sealed class RecordedWindowRunTests(ITestOutputHelper output) : IDisposab
         return (ShortRun.StartArea(host), new Vector2(close.X, Canvas.ReferenceSize.Y - close.Y));
     }
 
-    private static string FindWindow(GameProcess game)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Limit && !game.HasExited)
-        {
-            var found = Xdotool("search", "--name", "^Brevanto$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            if (found.Length > 0)
-            {
-                return found[0];
-            }
-
-            Thread.Sleep(100);
-        }
-
-        throw new Xunit.Sdk.XunitException("The window never showed: " + game.Transcript);
-    }
-
     private static void Click(string window, Vector2 canvasPoint)
     {
         var geometry = Xdotool("getwindowgeometry", "--shell", window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
@@ -104,16 +89,4 @@ public sealed class RecordedWindowRunTests(ITestOutputHelper output) : IDisposab
         Thread.Sleep(60);
         Xdotool("mouseup", "1");
     }
-
-    private static string Xdotool(params string[] arguments)
-    {
-        using var process = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true })
-            ?? throw new InvalidOperationException("xdotool did not start");
-        var said = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        return said;
-    }
-
-    private static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, tool)));
 }

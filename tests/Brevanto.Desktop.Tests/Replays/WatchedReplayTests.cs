@@ -7,6 +7,8 @@ using Brevanto.Desktop.Tests.Startup;
 using Brevanto.Desktop.Window;
 using Brevanto.Engine;
 
+using static Brevanto.Desktop.Tests.Replays.WindowTools;
+
 namespace Brevanto.Desktop.Tests.Replays;
 
 /// <summary>
@@ -55,7 +57,7 @@ public sealed class WatchedReplayTests : IDisposable
         SkipWithoutTools();
         var path = Recording(seconds: 30);
         using var game = GameProcess.Start(Environment(), arguments: ["--replay", path]);
-        var window = Window(game);
+        var window = WindowOf(game, Limit);
         Xdotool("mousemove", "--window", window, "100", "100");
         Xdotool("windowfocus", "--sync", window);
         Thread.Sleep(1500);
@@ -92,7 +94,7 @@ public sealed class WatchedReplayTests : IDisposable
         using (var game = GameProcess.Start(environment))
         {
             Assert.True(game.WaitForOutputStarting("first frame drawn", Limit), game.Transcript);
-            var window = Window(game);
+            var window = WindowOf(game, Limit);
             Xdotool("mousemove", "--window", window, "100", "100");
             Xdotool("windowfocus", "--sync", window);
             Thread.Sleep(1000);
@@ -154,23 +156,6 @@ public sealed class WatchedReplayTests : IDisposable
         return path;
     }
 
-    private static string Window(GameProcess game)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Limit && !game.HasExited)
-        {
-            var found = Xdotool("search", "--name", "^Brevanto$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            if (found.Length > 0)
-            {
-                return found[0];
-            }
-
-            Thread.Sleep(100);
-        }
-
-        throw new Xunit.Sdk.XunitException("The window never showed: " + game.Transcript);
-    }
-
     private string Grab(string window, string name)
     {
         var file = root.File(name + ".png");
@@ -198,21 +183,4 @@ public sealed class WatchedReplayTests : IDisposable
         var range = Run("convert", tile, "-colorspace", "Gray", "-format", "%[fx:minima] %[fx:maxima]", "info:").Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray();
         return range[0] < 0.5 && range[1] > 0.85;
     }
-
-    private static string Xdotool(params string[] arguments) => Run("xdotool", arguments);
-
-    private static string Run(string tool, params string[] arguments) => Run(tool, arguments, errors: false);
-
-    private static string Run(string tool, string[] arguments, bool errors)
-    {
-        using var process = Process.Start(new ProcessStartInfo(tool, arguments) { RedirectStandardOutput = true, RedirectStandardError = true })
-            ?? throw new InvalidOperationException($"{tool} did not start");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        return errors ? error : output.Result;
-    }
-
-    private static bool OnPath(string tool) =>
-        (System.Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, tool)));
 }
