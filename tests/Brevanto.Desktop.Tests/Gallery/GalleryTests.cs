@@ -365,13 +365,7 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
         yield return ("shop-refused", () =>
         {
             // A buy tap the coins do not cover: nothing moves, the button keeps its grey face.
-            var game = GalleryGame.Start(s => { Returning(s); s.SetInt("money", 120); });
-            game.Screen.buttonShowShop(0);
-            game.Seconds(1);
-            var shop = game.Screen.shop.GetComponent<shopManager>()!;
-            game.Tap(shop.contentCells[2].cell);
-            game.Seconds(0.3);
-            game.Tap(shop.contentCells[2].buyButton);
+            var game = BuyTapInShop(s => { Returning(s); s.SetInt("money", 120); });
             game.Seconds(0.1);
             return game;
         }
@@ -380,13 +374,7 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
         yield return ("shop-purchase", () =>
         {
             // A skin bought a moment ago: its confetti bursts over the card.
-            var game = GalleryGame.Start(Returning);
-            game.Screen.buttonShowShop(0);
-            game.Seconds(1);
-            var shop = game.Screen.shop.GetComponent<shopManager>()!;
-            game.Tap(shop.contentCells[2].cell);
-            game.Seconds(0.3);
-            game.Tap(shop.contentCells[2].buyButton);
+            var game = BuyTapInShop(Returning);
             game.Seconds(0.6);
             return game;
         }
@@ -537,7 +525,6 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
 
     private static Engine.Color Slope(GameHost host) => host.Find(GameScene.MainCameraName)!.GetComponent<SceneCamera>()!.BackgroundColor;
 
-    /// <summary>A returning player with some progress and coins, so the menu shows its badges and numbers.</summary>
     /// <summary>Bonus level 5 won with <paramref name="coins"/> coins picked up, up to the extra-coins offer.</summary>
     private static GalleryGame BonusLevelWonWithCoins(int coins)
     {
@@ -554,6 +541,20 @@ public sealed class GalleryTests(RaylibWindow window, ITestOutputHelper output)
         return game;
     }
 
+    /// <summary>The shop open at its first page, a skin not owned tried on and its buy button tapped.</summary>
+    private static GalleryGame BuyTapInShop(Action<IKeyValueStore> prepare)
+    {
+        var game = GalleryGame.Start(prepare);
+        game.Screen.buttonShowShop(0);
+        game.Seconds(1);
+        var shop = game.Screen.shop.GetComponent<shopManager>()!;
+        game.Tap(shop.contentCells[2].cell);
+        game.Seconds(0.3);
+        game.Tap(shop.contentCells[2].buyButton);
+        return game;
+    }
+
+    /// <summary>A returning player with some progress and coins, so the menu shows its badges and numbers.</summary>
     private static void Returning(IKeyValueStore s)
     {
         s.SetInt("highScoreLevel", 1460);
