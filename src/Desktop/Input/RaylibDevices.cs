@@ -21,7 +21,7 @@ public sealed class RaylibDevices : IDisposable
     private readonly GameKey[] pressedScratch = new GameKey[MaxHeld];
     private readonly System.Text.StringBuilder typed = new();
     private int heldCount;
-    private readonly IClickWatch? clickWatch = ClickWatch.Open();
+    private IClickWatch? clickWatch;
     private int previousTouches;
 
     /// <summary>F11 (fullscreen) went down this frame: the window handles it, the game never sees it.</summary>
@@ -98,6 +98,12 @@ public sealed class RaylibDevices : IDisposable
             Typed = typed.Length == 0 ? null : typed.ToString(),
         };
     }
+
+    /// <summary>
+    /// Starts watching for clicks quicker than a frame (a connection of its own to the window system);
+    /// until then only raylib's view counts. The window starts it once its first picture is up.
+    /// </summary>
+    public void WatchClicks() => clickWatch ??= ClickWatch.Open();
 
     /// <summary>The window lost focus: whatever was held is let go (its release would never arrive).</summary>
     public void Drop()

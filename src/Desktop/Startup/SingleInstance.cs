@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.Buffers.Binary;
 using System.Text;
 using Brevanto.Desktop.Storage;
 
@@ -53,8 +53,24 @@ internal sealed class SingleInstance : IDisposable
             folder = folder.ToUpperInvariant();
         }
 
-        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(folder)));
-        return Path.Combine(lockFolder, $"brevanto-{hash[..16]}.lock");
+        Span<byte> hash = stackalloc byte[sizeof(ulong)];
+        BinaryPrimitives.WriteUInt64BigEndian(hash, NameHash(Encoding.UTF8.GetBytes(folder)));
+        return Path.Combine(lockFolder, $"brevanto-{Convert.ToHexStringLower(hash)}.lock");
+    }
+
+    /// <summary>
+    /// A 64-bit FNV-1a digest: a name needs no cryptographic hash, and one would load the system's
+    /// cryptography library (some milliseconds) before the window could open.
+    /// </summary>
+    private static ulong NameHash(ReadOnlySpan<byte> bytes)
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var b in bytes)
+        {
+            hash = (hash ^ b) * 1099511628211UL;
+        }
+
+        return hash;
     }
 
     public void Dispose() => lockFile.Dispose();

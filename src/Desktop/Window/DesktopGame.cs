@@ -106,8 +106,6 @@ public sealed class DesktopGame : IDisposable
             }
         }
 
-        SetIcon();
-
         // The glyphs were made meanwhile on a worker thread; they are uploaded while the first frame's pictures are painted.
         var renderer = new GameRenderer(GameFont.Load(glyphs, log));
         var game = host();
@@ -365,10 +363,24 @@ public sealed class DesktopGame : IDisposable
     private void BeginFrame()
     {
         ApplyFrameLimit();
+        if (framesBegun >= 3)
+        {
+            return;
+        }
+
         // The sounds the first frame did not start are made from the second on, on worker threads.
-        if (framesBegun < 2 && ++framesBegun == 2)
+        if (++framesBegun == 2)
         {
             sound?.Preload(GameSounds.All);
+        }
+
+        // Neither the window's icon nor the watch on quick clicks is needed for the first picture (the
+        // start-up scene's frame, then the game's first): each costs a round of talk with the window
+        // system, so they follow once that picture is up.
+        if (framesBegun == 3)
+        {
+            SetIcon();
+            devices.WatchClicks();
         }
     }
 
