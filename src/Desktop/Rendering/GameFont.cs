@@ -125,6 +125,9 @@ public sealed unsafe class GameFont : IDisposable
         _ = Outline;
     }
 
+    /// <summary>Uploads the glyph atlas if it still waits (the smaller of the two, a few milliseconds in a software renderer).</summary>
+    public void UploadGlyphs() => _ = Font;
+
     /// <summary>The largest font file read: far beyond the game's subset, as large as a whole CJK font.</summary>
     public const int MaxFileBytes = 32 << 20;
 

@@ -19,6 +19,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     private readonly TextDrawer texts;
     private readonly ParticleDrawer particles;
     private readonly Action uploadFont;
+    private readonly Action uploadGlyphs;
     private bool disposed;
 
     /// <param name="font">The game's font, uploaded once the window opened.</param>
@@ -28,11 +29,15 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         texts = new TextDrawer(Font);
         particles = new ParticleDrawer();
         uploadFont = Font.Upload;
+        uploadGlyphs = Font.UploadGlyphs;
     }
 
     public GameFont Font { get; }
 
     public TextureCache Textures { get; } = new();
+
+    /// <summary>How many of the last frame's items an opaque picture over the whole canvas hid, so that they were not drawn.</summary>
+    public int HiddenItems { get; private set; }
 
     /// <summary>How many times any label's text was turned into bytes (once per change of its text).</summary>
     public int TextBuilds => texts.Builds;
@@ -70,12 +75,38 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
 
     /// <summary>
     /// Collects what the frame draws and makes its new pictures' textures, before any drawing target is
-    /// begun. The first frame's pictures are painted while the font's atlases, which it draws, are uploaded.
+    /// begun. A frame's new pictures are painted while the font's waiting atlases are uploaded.
     /// </summary>
     private void Prepare(World world)
     {
         list.Collect(world);
-        Textures.Prepare(list.WorldItems, list.InterfaceItems, uploadFont);
+        // Under the transition's whole snow nothing else is drawn: a scene's first frame is just that
+        // picture, and its other pictures wait for a frame that shows them. A frame without text
+        // uploads only the glyph atlas while its pictures are painted (the outline atlas, the larger,
+        // comes with the pictures of the first frame that shows text).
+        HiddenItems = list.DropHidden();
+        Textures.Prepare(list.WorldItems, list.InterfaceItems, DrawsText() ? uploadFont : uploadGlyphs);
+    }
+
+    private bool DrawsText()
+    {
+        foreach (ref readonly var item in list.WorldItems)
+        {
+            if (item.Kind == DrawKind.WorldText)
+            {
+                return true;
+            }
+        }
+
+        foreach (ref readonly var item in list.InterfaceItems)
+        {
+            if (item.Kind == DrawKind.Text)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void DrawPrepared(int width, int height)

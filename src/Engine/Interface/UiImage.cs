@@ -40,6 +40,13 @@ public sealed class UiImage : Component, IColored, IPointerTarget
     /// </summary>
     public bool FillsWindow { get; set; }
 
+    /// <summary>
+    /// The picture covers its whole rectangle in full, up to its outermost pixels (a backdrop such as
+    /// the transition's snow). Shown at full strength over the whole canvas, it hides everything
+    /// drawn before it, and the renderer then leaves that out (<see cref="RenderList.DropHidden"/>).
+    /// </summary>
+    public bool Opaque { get; set; }
+
     /// <summary>Fits the picture inside the rectangle keeping its proportions, instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
 

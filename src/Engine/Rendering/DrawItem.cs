@@ -80,6 +80,9 @@ public struct DrawItem
     /// <summary>A plain colour interface image drawn over the whole target, bars included (see <see cref="UiImage.FillsWindow"/>).</summary>
     public bool FillsWindow;
 
+    /// <summary>An interface picture that covers its rectangle in full (see <see cref="UiImage.Opaque"/>).</summary>
+    public bool Opaque;
+
     /// <summary>Interface items inside a <see cref="UiMask"/>: only the part within <see cref="ClipMin"/>..<see cref="ClipMax"/> shows.</summary>
     public bool Clipped;
 

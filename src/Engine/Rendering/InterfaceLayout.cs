@@ -59,6 +59,7 @@ internal static class InterfaceLayout
             Sliced = sprite is { IsSliced: true } && image.FillMethod == FillMethod.None,
             RadialFill = image.FillMethod == FillMethod.Radial360 && amount < 1f,
             FillsWindow = image.FillsWindow && sprite is null,
+            Opaque = image.Opaque && sprite is not null,
             Sequence = sequence,
         };
     }

@@ -32,6 +32,11 @@ public sealed class RenderList
     private static readonly Comparison<(int Order, long Id, GameObject Root)> ByCanvasOrder = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Id.CompareTo(b.Id);
 
+    /// <summary>The least alpha an 8-bit channel shows as full (255 of 255, rounded).</summary>
+    private const float FullStrength = 1f - (0.5f / 255f);
+
+    private static readonly Vector2[] CanvasCorners = [Vector2.Zero, new(Canvas.ReferenceSize.X, 0f), new(0f, Canvas.ReferenceSize.Y), Canvas.ReferenceSize];
+
     private DrawItem[] world = new DrawItem[64];
     private DrawItem[] ui = new DrawItem[128];
     private (int Order, long Id, GameObject Root)[] canvases = new (int, long, GameObject)[4];
@@ -93,6 +98,74 @@ public sealed class RenderList
         {
             ui.AsSpan(uiCount, previousUi - uiCount).Clear();
         }
+    }
+
+    /// <summary>
+    /// Leaves out what the frame would draw only to cover it again: when an opaque interface picture
+    /// (<see cref="DrawItem.Opaque"/>) at full strength covers every corner of the canvas, every world
+    /// item and every interface item before it. Nothing is left out when one of those also reaches
+    /// into a letterboxed window's bars (<see cref="DrawItem.FillsWindow"/>). Returns how many were.
+    /// </summary>
+    public int DropHidden()
+    {
+        for (var cover = uiCount - 1; cover >= 0; cover--)
+        {
+            if (!CoversCanvas(ui[cover]))
+            {
+                continue;
+            }
+
+            foreach (ref readonly var below in ui.AsSpan(0, cover))
+            {
+                if (below.FillsWindow)
+                {
+                    return 0;
+                }
+            }
+
+            var dropped = worldCount + cover;
+            world.AsSpan(0, worldCount).Clear();
+            worldCount = 0;
+            ui.AsSpan(cover, uiCount - cover).CopyTo(ui);
+            ui.AsSpan(uiCount - cover, cover).Clear();
+            uiCount -= cover;
+            return dropped;
+        }
+
+        return 0;
+    }
+
+    /// <summary>
+    /// An opaque picture whose tint an 8-bit channel shows as full, drawn whole (not sliced, cut or
+    /// clipped), with every canvas corner inside its turned rectangle by two of its pixels, which its
+    /// filtering may blend with what lies beyond.
+    /// </summary>
+    private static bool CoversCanvas(in DrawItem item)
+    {
+        var source = item.SourceMax - item.SourceMin;
+        if (item is not { Kind: DrawKind.Image, Opaque: true, Clipped: false, Sliced: false, RadialFill: false } || item.Color.A < FullStrength
+            || source.X <= 0f || source.Y <= 0f)
+        {
+            return false;
+        }
+
+        var margin = 2f * item.Size / source;
+        var (min, max) = item.Bounds;
+        min += margin;
+        max -= margin;
+        var turn = -item.Rotation * (MathF.PI / 180f);
+        var (sin, cos) = MathF.SinCos(turn);
+        foreach (var corner in CanvasCorners)
+        {
+            var offset = corner - item.Position;
+            var local = item.Position + new Vector2((offset.X * cos) - (offset.Y * sin), (offset.X * sin) + (offset.Y * cos));
+            if (local.X < min.X || local.Y < min.Y || local.X > max.X || local.Y > max.Y)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void CollectWorld(GameObject o, in Placement place, ref bool cameraFound)

@@ -362,7 +362,10 @@ public static partial class GameScene
     private static GameObject BuildTransition(GameObject root)
     {
         var diagonal = Canvas.ReferenceSize.Length();
-        var cover = Ui.Image(root, "Transition Panel", Vector2.Zero, new Vector2(diagonal), SnowSwirl, Color.White.WithAlpha(0f), raycastTarget: false).GameObject;
+        var panel = Ui.Image(root, "Transition Panel", Vector2.Zero, new Vector2(diagonal), SnowSwirl, Color.White.WithAlpha(0f), raycastTarget: false);
+        // Its snow is painted over a full backdrop: while it is whole, nothing behind it is drawn.
+        panel.Opaque = true;
+        var cover = panel.GameObject;
         AddAutoClips(cover,
             Uncover("panelFade", 0.45f),
             Cover("panelStart", 0.32f, 0.38f, 0.15f, 0.35f),

@@ -97,6 +97,35 @@ public sealed class RendererTests(RaylibWindow window)
         Assert.True(renderer.Textures.Contains("probe ball"));
     }
 
+    [SkippableFact]
+    public void A_scene_s_first_frame_under_the_whole_snow_shows_the_same_with_the_scene_behind_it_left_out()
+    {
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var game = window.Game!;
+        var world = game.Host.World;
+        world.LoadScene("game");
+        game.Step(2, new FrameInput(Dt: RaylibWindow.FrameTime));
+        var cover = game.Host.Find("Transition Panel")!.GetComponent<UiImage>()!;
+
+        var culled = Path.Combine(Repository.Artifacts, "renderer-cover-culled.png");
+        game.Renderer.SaveScreenshot(world, culled, 540, 960);
+        var hidden = game.Renderer.HiddenItems;
+        var whole = Path.Combine(Repository.Artifacts, "renderer-cover-whole.png");
+        cover.Opaque = false;
+        try
+        {
+            game.Renderer.SaveScreenshot(world, whole, 540, 960);
+        }
+        finally
+        {
+            cover.Opaque = true;
+        }
+
+        Assert.InRange(hidden, 20, int.MaxValue);
+        Assert.Equal(0, game.Renderer.HiddenItems);
+        Assert.True(File.ReadAllBytes(culled).AsSpan().SequenceEqual(File.ReadAllBytes(whole)), $"{culled} and {whole} differ");
+    }
+
     private static (GameHost Host, ProbeScene Probe) StartProbe()
     {
         var probe = new ProbeScene();

@@ -145,6 +145,45 @@ public class RenderListTests
         Assert.Equal(new Vector2(10f, 10f), list.InterfaceItems[2].Position);
     }
 
+    private static readonly Sprite Backdrop = Sprite.Create("render list backdrop", 64, 64).Rect(Vector2.Zero, Vector2.One, Color.White).Build();
+
+    /// <summary>
+    /// A world sprite, a label, a dim or not, then a backdrop 734 units square (the canvas's diagonal,
+    /// or a little less) in the middle of the canvas, turned, tinted and marked as given, then a badge
+    /// over it. Each case: how many items are left out and what is left.
+    /// </summary>
+    [Theory]
+    [InlineData("whole, upright", true, 734f, 0f, 1f, false, 2, "Cover,Badge")]
+    [InlineData("whole, turned a little", true, 734f, -5f, 1f, false, 2, "Cover,Badge")]
+    [InlineData("turned so its edge meets a corner", true, 734f, 60.64f, 1f, false, 0, "Label,Cover,Badge")]
+    [InlineData("too small for the corners", true, 660f, 0f, 1f, false, 0, "Label,Cover,Badge")]
+    [InlineData("not marked opaque", false, 734f, 0f, 1f, false, 0, "Label,Cover,Badge")]
+    [InlineData("an 8-bit channel's full strength (254.6 / 255)", true, 734f, 0f, 0.9985f, false, 2, "Cover,Badge")]
+    [InlineData("a step below full strength", true, 734f, 0f, 0.997f, false, 0, "Label,Cover,Badge")]
+    [InlineData("a dim below it reaches into the bars", true, 734f, 0f, 1f, true, 0, "Label,Dim,Cover,Badge")]
+    public void What_an_opaque_picture_covering_the_canvas_hides_is_left_out(string because, bool opaque, float side, float turn, float alpha, bool dim, int dropped, string left)
+    {
+        var list = Draw(w =>
+        {
+            Thing(w, "Ball");
+            var canvas = Ui.Canvas(w, "Canvas");
+            Ui.Text(canvas, "Label", "Go", 30f, Color.Black, TextAlignment.Center, Vector2.Zero, new Vector2(200f, 40f));
+            if (dim)
+            {
+                Ui.Image(canvas, "Dim", Vector2.Zero, Canvas.ReferenceSize, null, Color.Black.WithAlpha(0.5f)).FillsWindow = true;
+            }
+
+            var cover = Ui.Image(canvas, "Cover", Vector2.Zero, new Vector2(side), Backdrop, Color.White.WithAlpha(alpha));
+            cover.Opaque = opaque;
+            cover.GameObject.LocalRotation = turn;
+            Ui.Image(canvas, "Badge", Vector2.Zero, new Vector2(40f), null);
+        });
+
+        Assert.True(dropped == list.DropHidden(), because);
+        Assert.Equal(left, string.Join(',', Names(list.InterfaceItems)));
+        Assert.Equal(dropped == 0 ? 1 : 0, list.WorldItems.Length);
+    }
+
     [Theory]
     [InlineData(FillMethod.Horizontal, FillOrigin.Auto, 0f, 0f, 50f, 100f, 0f, 0f, 25f, 100f)]
     [InlineData(FillMethod.Horizontal, FillOrigin.Right, 150f, 0f, 200f, 100f, 75f, 0f, 100f, 100f)]

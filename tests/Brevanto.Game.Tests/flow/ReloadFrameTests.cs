@@ -88,6 +88,43 @@ public sealed class ReloadFrameTests
         AssertShowsThePlayersOwn(witness.Frames);
     }
 
+    /// <summary>Counts, for each frame drawn, the items the whole snow hid.</summary>
+    private sealed class Hidden : IFrameDrawer
+    {
+        private readonly RenderList list = new();
+
+        public List<int> Frames { get; } = new();
+
+        public void Draw(World world)
+        {
+            list.Collect(world);
+            Frames.Add(list.DropHidden());
+        }
+    }
+
+    [Fact]
+    public void The_snow_is_whole_to_its_edges_and_hides_the_menu_in_the_first_frames_until_it_clears()
+    {
+        var hidden = new Hidden();
+        var game = GameFixture.StartPastTutorial(beforeBoot: host => host.Drawer = hidden);
+        game.Step(40);
+
+        var snow = game.Host.Find("Transition Panel")!.GetComponent<UiImage>()!.Sprite!;
+        var pixels = SpriteRasterizer.Rasterize(snow);
+        for (var y = 2; y < snow.PixelHeight - 2; y++)
+        {
+            for (var x = 2; x < snow.PixelWidth - 2; x++)
+            {
+                Assert.True(pixels[(((y * snow.PixelWidth) + x) * 4) + 3] == 255, $"the snow lets the scene through at ({x}, {y})");
+            }
+        }
+
+        var cleared = hidden.Frames.FindIndex(1, n => n == 0);
+        Assert.True(hidden.Frames[1] > 20, $"the menu's first frame draws {hidden.Frames[1]} items fewer");
+        Assert.InRange(cleared, 2, 20);
+        Assert.All(hidden.Frames.Skip(cleared), n => Assert.Equal(0, n));
+    }
+
     [Theory]
     [InlineData(Ending.Crash)]
     [InlineData(Ending.Win)]
