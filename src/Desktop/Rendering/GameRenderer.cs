@@ -20,6 +20,9 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     private readonly ParticleDrawer particles;
     private readonly Action uploadFont;
     private readonly Action uploadGlyphs;
+    private readonly StillPrefix prefix = new();
+    private readonly StillLayer still = new();
+    private readonly Func<Sprite, uint> textureOf;
     private bool disposed;
 
     /// <param name="font">The game's font, uploaded once the window opened.</param>
@@ -30,6 +33,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         particles = new ParticleDrawer();
         uploadFont = Font.Upload;
         uploadGlyphs = Font.UploadGlyphs;
+        textureOf = sprite => Textures.Get(sprite).Id;
     }
 
     public GameFont Font { get; }
@@ -38,6 +42,15 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
 
     /// <summary>How many of the last frame's items an opaque picture over the whole canvas hid, so that they were not drawn.</summary>
     public int HiddenItems { get; private set; }
+
+    /// <summary>
+    /// Whether window frames keep their still front as a picture and draw only what changed over it
+    /// (on; off draws every item every frame, which tests compare it with).
+    /// </summary>
+    public bool KeepsStillLayer { get; set; } = true;
+
+    /// <summary>How many of the last window frame's leading items were copied from the kept layer rather than drawn.</summary>
+    public int StillItems => still.Items;
 
     /// <summary>How many times any label's text was turned into bytes (once per change of its text).</summary>
     public int TextBuilds => texts.Builds;
@@ -56,7 +69,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         Raylib.BeginDrawing();
         try
         {
-            DrawPrepared(width, height);
+            DrawToWindow(width, height);
             over?.Invoke(Letterbox.Fit(width, height));
         }
         finally
@@ -70,7 +83,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     public void DrawFrame(World world, int width, int height)
     {
         Prepare(world);
-        DrawPrepared(width, height);
+        DrawRange(width, height, 0, list.WorldItems.Length + list.InterfaceItems.Length);
     }
 
     /// <summary>
@@ -109,7 +122,47 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         return false;
     }
 
-    private void DrawPrepared(int width, int height)
+    /// <summary>
+    /// The window's frame: the front of the draw order that stayed still is copied from the kept layer
+    /// (drawn anew when it changed or grew) and only the rest is drawn over it; a frame where the
+    /// world moves from its first item pays just the comparison.
+    /// </summary>
+    private void DrawToWindow(int width, int height)
+    {
+        var total = list.WorldItems.Length + list.InterfaceItems.Length;
+        if (!KeepsStillLayer)
+        {
+            DrawRange(width, height, 0, total);
+            return;
+        }
+
+        prefix.Update(width, height, list.Camera, list.WorldItems, list.InterfaceItems, textureOf);
+        if (still.Items > prefix.Unchanged)
+        {
+            still.Drop();
+        }
+
+        if (prefix.Settled > still.Items)
+        {
+            still.Begin(width, height);
+            DrawRange(width, height, 0, prefix.Settled);
+            still.End(prefix.Settled);
+        }
+
+        if (still.Items > 0)
+        {
+            still.Show();
+        }
+
+        DrawRange(width, height, still.Items, total);
+    }
+
+    /// <summary>
+    /// Draws the items from <paramref name="from"/> up to <paramref name="to"/> of the draw order (world
+    /// items, then interface items) into the current target of this pixel size, each under the scissor
+    /// it has in the whole frame; the clear, surround and background come with the first item.
+    /// </summary>
+    private void DrawRange(int width, int height, int from, int to)
     {
         var box = Letterbox.Fit(width, height);
         var map = new ScreenMapping(box, list.Camera);
@@ -119,30 +172,37 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         // pass over every pixel: an opaque background is cleared to, bars and all, and the bars then
         // carry the camera's surround, so the slope's colour and snow run on to the window's edges.
         var clearedToBackground = background.A == 255;
-        Raylib.ClearBackground(clearedToBackground ? background : Bars);
-        if (view != new PixelBox(0, 0, width, height))
+        if (from == 0)
         {
-            SurroundDrawer.Draw(Textures, map, width, height);
+            Raylib.ClearBackground(clearedToBackground ? background : Bars);
+            if (view != new PixelBox(0, 0, width, height))
+            {
+                SurroundDrawer.Draw(Textures, map, width, height);
+            }
         }
 
         Raylib.BeginScissorMode(view.X, view.Y, view.W, view.H);
         try
         {
-            if (!clearedToBackground)
+            if (from == 0 && !clearedToBackground)
             {
                 Raylib.DrawRectangle(view.X, view.Y, view.W, view.H, background);
                 DrawCalls.Count();
             }
 
-            foreach (ref readonly var item in list.WorldItems)
+            var worldItems = list.WorldItems;
+            for (var i = from; i < Math.Min(to, worldItems.Length); i++)
             {
-                DrawWorldItem(item, map);
+                DrawWorldItem(worldItems[i], map);
             }
 
+            // Each item's scissor follows from the item alone, so a range starting midway sets the one its first item had.
             var clip = view;
             var window = new PixelBox(0, 0, width, height);
-            foreach (ref readonly var item in list.InterfaceItems)
+            var interfaceItems = list.InterfaceItems;
+            for (var i = Math.Max(from - worldItems.Length, 0); i < to - worldItems.Length; i++)
             {
+                ref readonly var item = ref interfaceItems[i];
                 var wanted = item.FillsWindow && !item.Clipped ? window : item.Clipped ? Intersect(view, ClipRect(item, map)) : view;
                 if (wanted != clip)
                 {
@@ -179,7 +239,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
             Raylib.BeginTextureMode(target);
             try
             {
-                DrawPrepared(width, height);
+                DrawRange(width, height, 0, list.WorldItems.Length + list.InterfaceItems.Length);
             }
             finally
             {
@@ -210,6 +270,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         }
 
         disposed = true;
+        still.Dispose();
         Textures.Dispose();
         particles.Dispose();
         Font.Dispose();

@@ -28,28 +28,62 @@ internal sealed class Picture
 
     public int Height { get; }
 
-    public static unsafe Picture Read(string path)
+    public static Picture Read(string path)
     {
         var image = Raylib.LoadImage(path);
         try
         {
-            var colours = Raylib.LoadImageColors(image);
-            var n = image.Width * image.Height;
-            var rgb = new byte[n * 3];
-            for (var i = 0; i < n; i++)
-            {
-                rgb[3 * i] = colours[i].R;
-                rgb[(3 * i) + 1] = colours[i].G;
-                rgb[(3 * i) + 2] = colours[i].B;
-            }
-
-            Raylib.UnloadImageColors(colours);
-            return new Picture(rgb, image.Width, image.Height);
+            return FromImage(image);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>What the window's frame being drawn holds so far (call it between the frame's drawing and its end).</summary>
+    public static Picture FromWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return FromImage(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>How many pixels differ from <paramref name="other"/>'s (a picture of the same size), and by how much at most in any colour.</summary>
+    public (int Pixels, int Largest) Differences(Picture other)
+    {
+        var (pixels, largest) = (0, 0);
+        for (var i = 0; i < rgb.Length; i += 3)
+        {
+            var d = Math.Max(Math.Abs(rgb[i] - other.rgb[i]), Math.Max(Math.Abs(rgb[i + 1] - other.rgb[i + 1]), Math.Abs(rgb[i + 2] - other.rgb[i + 2])));
+            pixels += d > 0 ? 1 : 0;
+            largest = Math.Max(largest, d);
+        }
+
+        return (pixels, largest);
+    }
+
+    private static unsafe Picture FromImage(Image image)
+    {
+        var colours = Raylib.LoadImageColors(image);
+        var n = image.Width * image.Height;
+        var rgb = new byte[n * 3];
+        for (var i = 0; i < n; i++)
+        {
+            rgb[3 * i] = colours[i].R;
+            rgb[(3 * i) + 1] = colours[i].G;
+            rgb[(3 * i) + 2] = colours[i].B;
+        }
+
+        Raylib.UnloadImageColors(colours);
+        return new Picture(rgb, image.Width, image.Height);
     }
 
     /// <summary>The spread of brightness over the picture (0 for a flat one) and how many distinct colours it has.</summary>
