@@ -79,9 +79,59 @@ public static class DesktopStartupAndFrameRate
     private static void ReportFrames(DesktopHost desktop, DesktopGame game)
     {
         Report("menu", game, static () => Weave.Released);
+        EveryItemDrawn(game, () => Report("menu, every item drawn (no still layer)", game, static () => Weave.Released));
         var weave = new Weave(desktop.Host, game.Step);
         Report("run", game, weave.Next);
+        EveryItemDrawn(game, () => Report("run, every item drawn (no still layer)", game, weave.Next));
         ReportReloads(game);
+    }
+
+    private static void EveryItemDrawn(DesktopGame game, Action measure)
+    {
+        game.Renderer.KeepsStillLayer = false;
+        try
+        {
+            measure();
+        }
+        finally
+        {
+            game.Renderer.KeepsStillLayer = true;
+        }
+    }
+
+    /// <summary>
+    /// The pixels the last window frame's drawing covered, estimated from its render list: the whole
+    /// window once (its clear, or the kept layer's copy), then each item drawn over the layer by its
+    /// rectangle within the view (a label by its box, its outline's copies not counted; particles not counted).
+    /// </summary>
+    private static double PixelsFilled(DesktopGame game)
+    {
+        var list = new RenderList();
+        list.Collect(game.Host.World);
+        var (width, height) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var box = Letterbox.Fit(width, height);
+        double filled = width * height;
+        var index = 0;
+        foreach (var (items, inWorld) in new[] { (list.WorldItems.ToArray(), true), (list.InterfaceItems.ToArray(), false) })
+        {
+            foreach (var item in items)
+            {
+                if (index++ < game.Renderer.StillItems || item.Kind == DrawKind.Particles)
+                {
+                    continue;
+                }
+
+                var (min, max) = item.Bounds;
+                var (a, b) = inWorld
+                    ? (box.CanvasToPixel(list.Camera.WorldToCanvas(min)), box.CanvasToPixel(list.Camera.WorldToCanvas(max)))
+                    : (box.CanvasToPixel(min), box.CanvasToPixel(max));
+                var (left, right) = item.FillsWindow ? (0f, width) : (Math.Max(Math.Min(a.X, b.X), box.X), Math.Min(Math.Max(a.X, b.X), box.X + box.Width));
+                var (top, bottom) = item.FillsWindow ? (0f, height) : (Math.Max(Math.Min(a.Y, b.Y), box.Y), Math.Min(Math.Max(a.Y, b.Y), box.Y + box.Height));
+                filled += Math.Max(0f, right - left) * Math.Max(0f, bottom - top);
+            }
+        }
+
+        return filled;
     }
 
     /// <summary>
@@ -404,6 +454,7 @@ public static class DesktopStartupAndFrameRate
         var textsPerFrame = (game.Renderer.TextBuilds - texts) / (double)frames;
         var callsPerFrame = (GameRenderer.DrawCallsMade - calls) / (double)frames;
         var fps = frames / clock.Elapsed.TotalSeconds;
+        var filled = PixelsFilled(game) / (Raylib.GetRenderWidth() * Raylib.GetRenderHeight());
 
         const int drawOnly = 300;
         allocated = GC.GetAllocatedBytesForCurrentThread();
@@ -413,7 +464,7 @@ public static class DesktopStartupAndFrameRate
         }
 
         var drawPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)drawOnly;
-        Console.WriteLine($"{scene}: {fps:0} drawn frames/s, {callsPerFrame:0} draw calls per frame, {processorPerFrame:0.00} ms of processor time per frame (every thread, the software renderer's too); {perFrame:0} bytes allocated per frame ({textsPerFrame:0.00} label texts laid out again per frame); drawing alone {drawPerFrame:0} bytes per frame");
+        Console.WriteLine($"{scene}: {fps:0} drawn frames/s, {callsPerFrame:0} draw calls per frame, about {filled:0.00} × the window's pixels filled per frame ({game.Renderer.StillItems} items kept in the still layer), {processorPerFrame:0.00} ms of processor time per frame (every thread, the software renderer's too); {perFrame:0} bytes allocated per frame ({textsPerFrame:0.00} label texts laid out again per frame); drawing alone {drawPerFrame:0} bytes per frame");
     }
 
     /// <summary>Reloads "game" as every run's end does: the frame that builds the scene anew and draws it, and the next (the new scene's Start calls).</summary>

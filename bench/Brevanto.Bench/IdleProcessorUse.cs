@@ -11,7 +11,8 @@ namespace Brevanto.Bench;
 /// 60 Hz, published natively the same way, launched in turns so that both see the same
 /// load: the game in its menu, in a run (a click in the middle of the window every 0.4 s, which flips the
 /// ball and starts the next run when one ends), unfocused behind another window and minimised; each
-/// measured from /proc over 10 s, a few seconds after its window opened, seven rounds. Run it under an X
+/// measured from /proc over 10 s, a few seconds after its window opened, seven rounds, in all and by
+/// thread (the main thread, Mesa's software renderer threads, the rest). Run it under an X
 /// display with a window manager, e.g. xvfb-run -a -s "-screen 0 1280x1200x24" with openbox started on
 /// it, and LIBGL_ALWAYS_SOFTWARE=1; it needs xdotool and xmessage.
 /// </summary>
@@ -44,8 +45,8 @@ public static class IdleProcessorUse
     private static int Compare(string bare, string game, string? archive)
     {
         Console.WriteLine($"the game: the release program of {archive ?? "the archive packed now"}; the bare window published natively; {Environment.ProcessorCount} processors; load before: {Load()}");
-        var bareUse = new List<double>();
-        var gameUse = Scenes.ToDictionary(scene => scene, _ => new List<double>());
+        var bareUse = new List<Use>();
+        var gameUse = Scenes.ToDictionary(scene => scene, _ => new List<Use>());
         for (var round = 0; round < Rounds; round++)
         {
             bareUse.Add(Measure(bare, ["keep"], null, "menu"));
@@ -55,13 +56,13 @@ public static class IdleProcessorUse
             }
         }
 
-        var bareMedian = DesktopStartupAndFrameRate.Median(bareUse);
+        var bareMedian = DesktopStartupAndFrameRate.Median(bareUse.ConvertAll(u => u.Total));
         Console.WriteLine($"load after: {Load()}");
-        Console.WriteLine($"bare Raylib-cs window at 60 Hz: median {bareMedian:0.0} % of a core ({Figures(bareUse)})");
+        Console.WriteLine($"bare Raylib-cs window at 60 Hz: median {bareMedian:0.0} % of a core ({Figures(bareUse)}); {Threads(bareUse)}");
         foreach (var scene in Scenes)
         {
-            var median = DesktopStartupAndFrameRate.Median(gameUse[scene]);
-            Console.WriteLine($"game {scene}: median {median:0.0} % of a core ({Figures(gameUse[scene])}); ratio {median / bareMedian:0.00}");
+            var median = DesktopStartupAndFrameRate.Median(gameUse[scene].ConvertAll(u => u.Total));
+            Console.WriteLine($"game {scene}: median {median:0.0} % of a core ({Figures(gameUse[scene])}); ratio {median / bareMedian:0.00}; {Threads(gameUse[scene])}");
         }
 
         return 0;
@@ -82,7 +83,7 @@ public static class IdleProcessorUse
     }
 
     /// <summary>Launches the program, puts its window in the scene's state, and gives its processor use over the sample in % of a core.</summary>
-    private static double Measure(string program, string[] arguments, DirectoryInfo? saves, string scene)
+    private static Use Measure(string program, string[] arguments, DirectoryInfo? saves, string scene)
     {
         var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
         if (saves is not null)
@@ -121,6 +122,7 @@ public static class IdleProcessorUse
             Thread.Sleep(1000);
             var clock = Stopwatch.StartNew();
             var before = ProcessorTicks(process.Id);
+            var threadsBefore = ThreadTicks(process.Id);
             while (clock.Elapsed < Sample)
             {
                 if (scene == "run")
@@ -131,8 +133,14 @@ public static class IdleProcessorUse
                 Thread.Sleep(scene == "run" ? ClickEveryMilliseconds : 100);
             }
 
-            var used = (ProcessorTicks(process.Id) - before) / (double)TicksPerSecond;
-            return 100 * used / clock.Elapsed.TotalSeconds;
+            var threads = ThreadTicks(process.Id);
+            var seconds = clock.Elapsed.TotalSeconds;
+            double Share(long ticks) => 100.0 * ticks / TicksPerSecond / seconds;
+            return new Use(
+                Share(ProcessorTicks(process.Id) - before),
+                Share(threads.Main - threadsBefore.Main),
+                Share(threads.Renderer - threadsBefore.Renderer),
+                Share(threads.Others - threadsBefore.Others));
         }
         finally
         {
@@ -164,6 +172,51 @@ public static class IdleProcessorUse
         return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// User and system ticks of the live threads, by kind: the main thread (the game's own: stepping,
+    /// the render list, raylib's calls), Mesa's software renderer threads (named llvmpipe-N: they
+    /// fill the pixels), and every other thread (.NET's, the sound's, the X connection's).
+    /// </summary>
+    private static (long Main, long Renderer, long Others) ThreadTicks(int pid)
+    {
+        var (main, renderer, rest) = (0L, 0L, 0L);
+        foreach (var task in Directory.EnumerateDirectories($"/proc/{pid}/task"))
+        {
+            try
+            {
+                var stat = File.ReadAllText(Path.Combine(task, "stat"));
+                var name = stat[(stat.IndexOf('(') + 1)..stat.LastIndexOf(')')];
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+                if (Path.GetFileName(task) == pid.ToString(CultureInfo.InvariantCulture))
+                {
+                    main += ticks;
+                }
+                else if (name.StartsWith("llvmpipe", StringComparison.Ordinal))
+                {
+                    renderer += ticks;
+                }
+                else
+                {
+                    rest += ticks;
+                }
+            }
+            catch (IOException)
+            {
+                // The thread ended meanwhile; the process's own total still holds its time.
+            }
+        }
+
+        return (main, renderer, rest);
+    }
+
+    /// <summary>A launch's processor use in % of a core: in all, on the main thread, on Mesa's renderer threads, on the rest.</summary>
+    private readonly record struct Use(double Total, double Main, double Renderer, double Rest);
+
+    private static string Threads(List<Use> uses) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"medians by thread: main {DesktopStartupAndFrameRate.Median(uses.ConvertAll(u => u.Main)):0.0} %, Mesa's renderer {DesktopStartupAndFrameRate.Median(uses.ConvertAll(u => u.Renderer)):0.0} %, the rest {DesktopStartupAndFrameRate.Median(uses.ConvertAll(u => u.Rest)):0.0} %");
+
     private static string Xdotool(params string[] arguments)
     {
         using var xdotool = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true })!;
@@ -174,5 +227,5 @@ public static class IdleProcessorUse
 
     private static string Load() => File.ReadAllText("/proc/loadavg").Trim();
 
-    private static string Figures(List<double> values) => string.Join(", ", values.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)));
+    private static string Figures(List<Use> uses) => string.Join(", ", uses.Select(u => u.Total.ToString("0.0", CultureInfo.InvariantCulture)));
 }

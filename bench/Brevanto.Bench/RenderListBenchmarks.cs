@@ -9,7 +9,9 @@ namespace Brevanto.Bench;
 /// The cost of working out a frame's drawing (the <see cref="RenderList"/> the desktop draws from):
 /// for the real game in a run with a full slope, and for a made-up busy scene (a hundred sprites and
 /// a full interface). Allocation comes from the memory diagnoser and should be none. Also the
-/// one-off cost of rasterising a typical 128-pixel picture.
+/// one-off cost of rasterising a typical 128-pixel picture, and what the window pays each frame to
+/// find the still front of that run's draw order (every item compared with the frame before, its
+/// texture looked up by name as the renderer's cache does).
 /// </summary>
 [MemoryDiagnoser]
 public class RenderListBenchmarks
@@ -17,6 +19,10 @@ public class RenderListBenchmarks
     private static readonly FrameInput Released = new(Dt: 1f / 60f);
 
     private readonly RenderList list = new();
+    private readonly RenderList runList = new();
+    private readonly StillPrefix prefix = new();
+    private readonly Dictionary<string, uint> textures = new(StringComparer.Ordinal);
+    private Func<Sprite, uint> textureOf = null!;
     private GameHost run = null!;
     private GameHost busy = null!;
     private Sprite coin = null!;
@@ -35,6 +41,15 @@ public class RenderListBenchmarks
         coin = Sprite.Create("bench coin", 128, 128).Coin(Vector2.Zero, 0.95f, Color.Hex("#ffc21a")).Build();
         list.Collect(run.World);
         list.Collect(busy.World);
+        runList.Collect(run.World);
+        textureOf = sprite => textures.TryGetValue(sprite.Name, out var id) ? id : textures[sprite.Name] = (uint)textures.Count + 1;
+    }
+
+    [Benchmark]
+    public int FindStillFrontOfRun()
+    {
+        prefix.Update(540, 960, runList.Camera, runList.WorldItems, runList.InterfaceItems, textureOf);
+        return prefix.Settled;
     }
 
     [Benchmark]

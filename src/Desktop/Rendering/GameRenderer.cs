@@ -9,8 +9,10 @@ namespace Brevanto.Desktop.Rendering;
 /// Draws a frame of the game straight at the target's pixel size (so text and edges stay sharp at
 /// any window size): the camera's background with its surround in the letterbox bars, the world through the scene
 /// camera (sprites, world texts and particles by sorting order), then the interface
-/// canvases over it, both at the letterbox scale. Nothing is allocated per frame once every picture
-/// and label has been seen.
+/// canvases over it, both at the letterbox scale. In the window, the front of that draw order which
+/// stayed still (all of the menu but its breathing prompt and what follows it) is kept as a picture
+/// and copied each frame, so only the rest is drawn (see <see cref="StillPrefix"/>, <see cref="StillLayer"/>).
+/// Nothing is allocated per frame once every picture and label has been seen.
 /// </summary>
 public sealed class GameRenderer : IFrameDrawer, IDisposable
 {
@@ -50,7 +52,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
     public bool KeepsStillLayer { get; set; } = true;
 
     /// <summary>How many of the last window frame's leading items were copied from the kept layer rather than drawn.</summary>
-    public int StillItems => still.Items;
+    public int StillItems { get; private set; }
 
     /// <summary>How many times any label's text was turned into bytes (once per change of its text).</summary>
     public int TextBuilds => texts.Builds;
@@ -132,6 +134,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         var total = list.WorldItems.Length + list.InterfaceItems.Length;
         if (!KeepsStillLayer)
         {
+            StillItems = 0;
             DrawRange(width, height, 0, total);
             return;
         }
@@ -154,6 +157,7 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
             still.Show();
         }
 
+        StillItems = still.Items;
         DrawRange(width, height, still.Items, total);
     }
 

@@ -17,8 +17,6 @@ internal sealed class StillLayer : IDisposable
     /// <summary>How many of the draw order's leading items the picture holds; 0 when it holds nothing.</summary>
     public int Items { get; private set; }
 
-    public bool Fits(int width, int height) => target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height;
-
     /// <summary>Starts drawing the picture anew at this size; the items are drawn next, then <see cref="End"/>.</summary>
     public void Begin(int width, int height)
     {
@@ -56,6 +54,8 @@ internal sealed class StillLayer : IDisposable
     }
 
     public void Dispose() => Unload();
+
+    private bool Fits(int width, int height) => target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height;
 
     private void Unload()
     {
