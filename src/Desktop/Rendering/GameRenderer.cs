@@ -145,11 +145,19 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
             still.Drop();
         }
 
-        if (prefix.Settled > still.Items)
+        if (prefix.Settled > still.Items && still.Begin(width, height))
         {
-            still.Begin(width, height);
-            DrawRange(width, height, 0, prefix.Settled);
-            still.End(prefix.Settled);
+            // A frame that fails midway (logged by the host) leaves the layer holding nothing.
+            var drawn = 0;
+            try
+            {
+                DrawRange(width, height, 0, prefix.Settled);
+                drawn = prefix.Settled;
+            }
+            finally
+            {
+                still.End(drawn);
+            }
         }
 
         if (still.Items > 0)

@@ -17,17 +17,27 @@ internal sealed class StillLayer : IDisposable
     /// <summary>How many of the draw order's leading items the picture holds; 0 when it holds nothing.</summary>
     public int Items { get; private set; }
 
-    /// <summary>Starts drawing the picture anew at this size; the items are drawn next, then <see cref="End"/>.</summary>
-    public void Begin(int width, int height)
+    /// <summary>
+    /// Starts drawing the picture anew at this size (the items are drawn next, then <see cref="End"/>);
+    /// false, with nothing begun, where no texture of that size could be made.
+    /// </summary>
+    public bool Begin(int width, int height)
     {
         if (!Fits(width, height))
         {
             Unload();
             target = Raylib.LoadRenderTexture(width, height);
+            if (target.Id == 0 || !Rlgl.FramebufferComplete(target.Id))
+            {
+                Unload();
+                return false;
+            }
+
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         }
 
         Raylib.BeginTextureMode(target);
+        return true;
     }
 
     /// <summary>Ends the picture, which now holds the first <paramref name="items"/> items.</summary>
