@@ -93,8 +93,24 @@ public sealed class TextureCache : IDisposable
         byName.Clear();
     }
 
+    /// <summary>
+    /// Keeps a picture painted before any frame drew it (by <see cref="Paint"/>, on any thread) as its
+    /// sprite's texture, which this uploads; an image whose sprite has one already is let go.
+    /// </summary>
+    public void Adopt(Sprite sprite, Image image)
+    {
+        if (byName.ContainsKey(sprite.Name))
+        {
+            Raylib.UnloadImage(image);
+            return;
+        }
+
+        byName.Add(sprite.Name, Upload(image));
+        Rasterised++;
+    }
+
     /// <summary>A sprite rasterised with its mipmaps; any thread may call it. Its pixels pass through a borrowed buffer.</summary>
-    private static Image Paint(Sprite sprite)
+    internal static Image Paint(Sprite sprite)
     {
         var length = sprite.PixelWidth * sprite.PixelHeight * 4;
         var pixels = ArrayPool<byte>.Shared.Rent(length);

@@ -55,9 +55,9 @@ public sealed class DesktopGame : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose() || ExitSignals.Requested;
 
     /// <summary>
-    /// Opens the window, loads the font and (unless turned off) the sound device with the theme (the
-    /// other sounds are made once the first frame is drawn); call it before the host boots. On
-    /// failure returns null with the reason as one line.
+    /// Opens the window, loads the font, the first frame's picture and (unless turned off) the sound
+    /// device with the theme (the other sounds are made once the first frame is drawn); call it before
+    /// the host boots. On failure returns null with the reason as one line.
     /// </summary>
     public static DesktopGame? Open(GameHost host, DesktopOptions options, out string? failure) =>
         Open(() => host, host.Services.Log, options, out failure);
@@ -77,6 +77,7 @@ public sealed class DesktopGame : IDisposable
 
         RaylibLog.Forward(log);
         var glyphs = GameFont.Prepare(GameFont.DefaultPath);
+        var firstPicture = Task.Run(() => TextureCache.Paint(GameScene.FirstPicture));
 
         // The sound device needs no window: it opens and its sounds are synthesised while the window opens.
         var opening = options.Sound ? Task.Run(() => OpenSound(log)) : null;
@@ -87,6 +88,7 @@ public sealed class DesktopGame : IDisposable
         var sound = opening?.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
+            Raylib.UnloadImage(firstPicture.GetAwaiter().GetResult());
             sound?.Dispose();
             failure = "Brevanto could not open a window on this display.";
             return null;
@@ -108,6 +110,7 @@ public sealed class DesktopGame : IDisposable
 
         // The glyphs were made meanwhile on a worker thread; they are uploaded while the first frame's pictures are painted.
         var renderer = new GameRenderer(GameFont.Load(glyphs, log));
+        renderer.Textures.Adopt(GameScene.FirstPicture, firstPicture.GetAwaiter().GetResult());
         var game = host();
         if (sound is not null)
         {

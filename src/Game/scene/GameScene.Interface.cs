@@ -354,6 +354,12 @@ public static partial class GameScene
     }
 
     /// <summary>
+    /// The picture a scene's first frame shows, whole and over everything else: the transition's
+    /// snow. The desktop paints it while its window opens.
+    /// </summary>
+    public static Sprite FirstPicture => SnowSwirl;
+
+    /// <summary>
     /// The full-screen transition: a swirl of snow that opens out when the scene appears and swirls in
     /// before a reload. It is square and as wide as the screen's diagonal, so it covers every corner
     /// while it turns. At the end of a run it waits a moment first, so the crash or the finish stays in

@@ -126,6 +126,22 @@ public sealed class RendererTests(RaylibWindow window)
         Assert.True(File.ReadAllBytes(culled).AsSpan().SequenceEqual(File.ReadAllBytes(whole)), $"{culled} and {whole} differ");
     }
 
+    [SkippableFact]
+    public void A_picture_painted_before_any_frame_is_kept_once_and_its_first_frame_paints_nothing()
+    {
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var textures = window.Game!.Renderer.Textures;
+        var sprite = Sprite.Create("renderer painted ahead", 32, 32).Circle(System.Numerics.Vector2.Zero, 0.8f, ProbeScene.RingGold).Build();
+        var rasterised = textures.Rasterised;
+
+        textures.Adopt(sprite, Desktop.Rendering.TextureCache.Paint(sprite));
+        textures.Adopt(sprite, Desktop.Rendering.TextureCache.Paint(sprite));
+        textures.Prepare([], [new DrawItem { Kind = DrawKind.Image, Sprite = sprite }]);
+
+        Assert.True(textures.Contains(sprite.Name));
+        Assert.Equal(rasterised + 1, textures.Rasterised);
+    }
+
     private static (GameHost Host, ProbeScene Probe) StartProbe()
     {
         var probe = new ProbeScene();
