@@ -9,7 +9,7 @@ namespace Brevanto.Desktop.Rendering;
 /// the life of the window with every character it has. Text is drawn at its real pixel size from a
 /// mipmapped atlas, so it stays sharp when the window is small and smooth when it is large. The
 /// glyphs are rasterised and packed off the main thread (<see cref="Prepare"/>) while the window
-/// opens; only the atlas upload needs the window.
+/// opens, and grown into the outline atlas on a worker once it is open; only the uploads need the window.
 /// </summary>
 public sealed unsafe class GameFont : IDisposable
 {
@@ -42,7 +42,11 @@ public sealed unsafe class GameFont : IDisposable
             Glyphs = prepared.Info,
         };
         Codepoints = prepared.Codepoints;
-        outlineBuild = prepared.Outline;
+        // Grown only now, once the window is open: no frame before the first that shows text needs
+        // it, and growing it beside the window's opening slowed that.
+        var glyphs = (IntPtr)prepared.Info;
+        var count = prepared.Codepoints.Length;
+        outlineBuild = Task.Run(() => OutlineAtlas.Build((GlyphInfo*)glyphs, count, OutlineRadius));
         ownsFont = true;
         fallbackAdvance = MeasureAdvances();
     }
@@ -141,13 +145,11 @@ public sealed unsafe class GameFont : IDisposable
         fixed (int* wanted = codepoints)
         {
             var info = Raylib.LoadFontData(data, file.Length, AtlasSize, wanted, codepoints.Length, FontType.Default);
-            var glyphs = (IntPtr)info;
-            var outline = Task.Run(() => OutlineAtlas.Build((GlyphInfo*)glyphs, codepoints.Length, OutlineRadius));
             Rectangle* recs;
             var atlas = Raylib.GenImageFontAtlas(info, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
             CropToGlyphs(&atlas, recs, codepoints.Length, GlyphPadding);
             Raylib.ImageMipmaps(&atlas);
-            return new Glyphs(codepoints, info, recs, atlas, outline);
+            return new Glyphs(codepoints, info, recs, atlas);
         }
     });
 
@@ -221,7 +223,7 @@ public sealed unsafe class GameFont : IDisposable
     }
 
     /// <summary>A font's glyphs rasterised and packed into an atlas image, waiting for upload.</summary>
-    public sealed class Glyphs(int[] codepoints, GlyphInfo* info, Rectangle* recs, Image atlas, Task<(Image Atlas, IntPtr Recs)?> outline)
+    public sealed class Glyphs(int[] codepoints, GlyphInfo* info, Rectangle* recs, Image atlas)
     {
         public int[] Codepoints { get; } = codepoints;
 
@@ -231,6 +233,5 @@ public sealed unsafe class GameFont : IDisposable
 
         internal Image Atlas { get; } = atlas;
 
-        internal Task<(Image Atlas, IntPtr Recs)?> Outline { get; } = outline;
     }
 }
