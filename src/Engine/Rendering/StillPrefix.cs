@@ -7,7 +7,9 @@ namespace Brevanto.Engine;
 /// frame's items are compared one by one with the previous frame's, every input of their drawing
 /// included (the picture and its texture, place, size, turn, colour, text and its version, label
 /// style, fill, clip), and so is the frame around them (target size, camera, background, surround).
-/// Live particles always count as changed. Nothing is allocated once the buffers have grown.
+/// Live particles always count as changed. A drawer keeps the <see cref="Settled"/> front as a
+/// picture and may reuse it while <see cref="Unchanged"/> still covers it. Nothing is allocated once
+/// the buffers have grown.
 /// </summary>
 public sealed class StillPrefix
 {
@@ -18,7 +20,6 @@ public sealed class StillPrefix
     private int[] unchangedFor = new int[256];
     private int count;
     private Frame frame;
-    private bool started;
 
     /// <summary>Leading items drawn exactly as in the previous frame.</summary>
     public int Unchanged { get; private set; }
@@ -31,8 +32,9 @@ public sealed class StillPrefix
     public void Update(int width, int height, CameraView camera, ReadOnlySpan<DrawItem> world, ReadOnlySpan<DrawItem> overlay, Func<Sprite, uint> textureOf)
     {
         var now = new Frame(width, height, camera, camera.Camera?.SurroundScroll ?? Vector2.Zero, camera.Camera?.Surround is { } surround ? textureOf(surround) : 0);
-        var sameFrame = started && now == frame;
-        (frame, started) = (now, true);
+        // The first frame has no items before it to match, whatever its frame is compared with.
+        var sameFrame = now == frame;
+        frame = now;
         var total = world.Length + overlay.Length;
         if (total > seen.Length)
         {
@@ -48,7 +50,7 @@ public sealed class StillPrefix
             var next = Seen.Of(item, textureOf);
             var same = sameFrame && i < count && seen[i].Matches(next);
             seen[i] = next;
-            unchangedFor[i] = same ? unchangedFor[i] + 1 : 0;
+            unchangedFor[i] = same ? Math.Min(unchangedFor[i] + 1, SettleFrames) : 0;
             if (!same && unchanged < 0)
             {
                 unchanged = i;
@@ -70,9 +72,6 @@ public sealed class StillPrefix
         Unchanged = unchanged < 0 ? total : unchanged;
         Settled = settled < 0 ? total : settled;
     }
-
-    /// <summary>Forgets the previous frame: the next one counts as all changed.</summary>
-    public void Reset() => started = false;
 
     private readonly record struct Frame(int Width, int Height, CameraView Camera, Vector2 SurroundScroll, uint SurroundTexture);
 
