@@ -143,7 +143,7 @@ public static class DesktopStartupAndFrameRate
     {
         var weave = new Weave(desktop.Host, game.Step);
         game.Step(600, Weave.Released);
-        var rasterised = game.Renderer.Textures.Rasterised;
+        var onDemand = game.Renderer.Textures.PaintedOnDemand;
         using var sampler = new AllocationSampler();
         var onThread = GC.GetAllocatedBytesForCurrentThread();
         var inProcess = GC.GetTotalAllocatedBytes(precise: true);
@@ -155,7 +155,7 @@ public static class DesktopStartupAndFrameRate
 
         var threadPerFrame = (GC.GetAllocatedBytesForCurrentThread() - onThread) / (double)frames;
         var processPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - inProcess) / (double)frames;
-        Console.WriteLine($"run under way, {minutes} min of drawn play: {threadPerFrame:0} bytes per frame on the game's thread, {processPerFrame:0} in the whole process; {game.Renderer.Textures.Rasterised - rasterised} pictures first shown and rasterised meanwhile");
+        Console.WriteLine($"run under way, {minutes} min of drawn play: {threadPerFrame:0} bytes per frame on the game's thread, {processPerFrame:0} in the whole process; {game.Renderer.Textures.PaintedOnDemand - onDemand} pictures painted for the frame that first showed them meanwhile");
 
         foreach (var (type, samples) in sampler.ByType.OrderByDescending(p => p.Value).Take(15))
         {
@@ -255,26 +255,34 @@ public static class DesktopStartupAndFrameRate
         var times = new List<double>(seconds * 64);
         var gen0 = GC.CollectionCount(0);
         var gen1 = GC.CollectionCount(1);
-        var rasterised = game.Renderer.Textures.Rasterised;
+        var textures = game.Renderer.Textures;
+        var (onDemand, ahead) = (textures.PaintedOnDemand, textures.MadeAhead);
         var calls = GameRenderer.DrawCallsMade;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
-        var picturing = new List<double>();
+        var painting = new List<double>();
+        var uploading = new List<double>();
         while (clock.Elapsed.TotalSeconds < seconds)
         {
-            var before = game.Renderer.Textures.Rasterised;
+            var (paintedBefore, uploadedBefore) = (textures.PaintedOnDemand, textures.MadeAhead);
             game.Step(weave.Next());
             var now = clock.Elapsed;
             times.Add((now - last).TotalMilliseconds);
             last = now;
-            if (game.Renderer.Textures.Rasterised != before)
+            if (textures.PaintedOnDemand != paintedBefore)
             {
-                picturing.Add(times[^1]);
+                painting.Add(times[^1]);
+            }
+            else if (textures.MadeAhead != uploadedBefore)
+            {
+                uploading.Add(times[^1]);
             }
         }
 
-        var made = string.Join(", ", picturing.Select(t => t.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)));
-        return $"{Distribution(times)}; {(GameRenderer.DrawCallsMade - calls) / (double)times.Count:0} draw calls a frame, collections gen0 {GC.CollectionCount(0) - gen0} gen1 {GC.CollectionCount(1) - gen1}, pictures made {game.Renderer.Textures.Rasterised - rasterised} (the frames that took them in: {made} ms)";
+        static string Tenths(List<double> frames) => string.Join(", ", frames.Select(t => t.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)));
+        return $"{Distribution(times)}; {(GameRenderer.DrawCallsMade - calls) / (double)times.Count:0} draw calls a frame, collections gen0 {GC.CollectionCount(0) - gen0} gen1 {GC.CollectionCount(1) - gen1}, "
+            + $"pictures painted for the frame that first drew them {textures.PaintedOnDemand - onDemand} (those frames: {Tenths(painting)} ms), uploaded from ahead {textures.MadeAhead - ahead} (those frames: {Tenths(uploading)} ms); "
+            + $"{textures.Count} textures, {textures.TextureBytes / 1e6:0.0} MB with mipmaps, {textures.AheadPending} still to make";
     }
 
     private static string Distribution(List<double> times)

@@ -40,7 +40,8 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
 
     public GameFont Font { get; }
 
-    public TextureCache Textures { get; } = new();
+    /// <summary>Textures of every picture drawn, and of every picture the game describes, painted ahead of need.</summary>
+    public TextureCache Textures { get; } = new(SpriteCatalog.Shared);
 
     /// <summary>How many of the last frame's items an opaque picture over the whole canvas hid, so that they were not drawn.</summary>
     public int HiddenItems { get; private set; }

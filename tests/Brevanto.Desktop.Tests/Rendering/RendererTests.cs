@@ -80,7 +80,7 @@ public sealed class RendererTests(RaylibWindow window)
         var (host, probe) = StartProbe();
         var renderer = game.Renderer;
         renderer.DrawFrame(host.World, 540, 960);
-        var rasterised = renderer.Textures.Rasterised;
+        var painted = renderer.Textures.PaintedOnDemand;
         var builds = renderer.TextBuilds;
 
         renderer.DrawFrame(host.World, 540, 960);
@@ -93,7 +93,7 @@ public sealed class RendererTests(RaylibWindow window)
         host.World.LoadScene(ProbeScene.Name);
         host.Step(FrameInput.None);
         renderer.DrawFrame(host.World, 540, 960);
-        Assert.Equal(rasterised, renderer.Textures.Rasterised);
+        Assert.Equal(painted, renderer.Textures.PaintedOnDemand);
         Assert.True(renderer.Textures.Contains("probe ball"));
     }
 
