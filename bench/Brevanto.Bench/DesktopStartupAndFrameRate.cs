@@ -246,12 +246,21 @@ public static class DesktopStartupAndFrameRate
 
     private static string PacedRun(DesktopHost desktop, DesktopGame game, int seconds)
     {
+        // Warm up: the run's first pictures and labels made, and the pictures painted ahead uploaded a few a frame.
+        var warming = Stopwatch.StartNew();
         var weave = new Weave(desktop.Host, game.Step);
+        var uploadingFrames = new List<double>();
         for (var i = 0; i < 120; i++)
         {
-            game.Step(weave.Next()); // warm up: the run's pictures and labels made
+            var (uploaded, since) = (game.Renderer.Textures.MadeAhead, warming.Elapsed);
+            game.Step(weave.Next());
+            if (game.Renderer.Textures.MadeAhead != uploaded)
+            {
+                uploadingFrames.Add((warming.Elapsed - since).TotalMilliseconds);
+            }
         }
 
+        var warmUp = uploadingFrames.Count == 0 ? "none" : $"{game.Renderer.Textures.MadeAhead} in {uploadingFrames.Count} frames: {Distribution(uploadingFrames)}";
         var times = new List<double>(seconds * 64);
         var gen0 = GC.CollectionCount(0);
         var gen1 = GC.CollectionCount(1);
@@ -282,7 +291,7 @@ public static class DesktopStartupAndFrameRate
         static string Tenths(List<double> frames) => string.Join(", ", frames.Select(t => t.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)));
         return $"{Distribution(times)}; {(GameRenderer.DrawCallsMade - calls) / (double)times.Count:0} draw calls a frame, collections gen0 {GC.CollectionCount(0) - gen0} gen1 {GC.CollectionCount(1) - gen1}, "
             + $"pictures painted for the frame that first drew them {textures.PaintedOnDemand - onDemand} (those frames: {Tenths(painting)} ms), uploaded from ahead {textures.MadeAhead - ahead} (those frames: {Tenths(uploading)} ms); "
-            + $"{textures.Count} textures, {textures.TextureBytes / 1e6:0.0} MB with mipmaps, {textures.AheadPending} still to make";
+            + $"{textures.Count} textures, {textures.TextureBytes / 1e6:0.0} MB with mipmaps, {textures.AheadPending} still to make; uploads from ahead while warming up: {warmUp}";
     }
 
     private static string Distribution(List<double> times)
