@@ -157,8 +157,14 @@ public sealed class TextureCache : IDisposable
             return;
         }
 
-        byName.Add(sprite.Name, Upload(image));
-        Rasterised++;
+        // The worker paints it no more, and a copy it has painted meanwhile is let go.
+        if (ahead.Claim(sprite, out var twin) == AheadPainter<Image>.Claimed.Painted)
+        {
+            Raylib.UnloadImage(twin);
+        }
+
+        byName.Add(sprite.Name, Keep(image));
+        MadeAhead++;
     }
 
     /// <summary>A sprite rasterised with its mipmaps; any thread may call it. Its pixels pass through a borrowed buffer.</summary>

@@ -136,10 +136,13 @@ public sealed class RendererTests(RaylibWindow window)
 
         textures.Adopt(sprite, Desktop.Rendering.TextureCache.Paint(sprite));
         textures.Adopt(sprite, Desktop.Rendering.TextureCache.Paint(sprite));
-        textures.Prepare([], [new DrawItem { Kind = DrawKind.Image, Sprite = sprite }]);
-
-        Assert.True(textures.Contains(sprite.Name));
         Assert.Equal(rasterised + 1, textures.Rasterised);
+
+        // Checked by what the frame painted itself: the frame may also upload other pictures painted ahead.
+        var painted = textures.PaintedOnDemand;
+        textures.Prepare([], [new DrawItem { Kind = DrawKind.Image, Sprite = sprite }]);
+        Assert.True(textures.Contains(sprite.Name));
+        Assert.Equal(painted, textures.PaintedOnDemand);
     }
 
     private static (GameHost Host, ProbeScene Probe) StartProbe()
