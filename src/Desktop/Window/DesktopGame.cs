@@ -77,6 +77,7 @@ public sealed class DesktopGame : IDisposable
 
         RaylibLog.Forward(log);
         var glyphs = GameFont.Prepare(GameFont.DefaultPath);
+        // The first frame shows only the transition's snow: it is painted while the window opens.
         var firstPicture = Task.Run(() => TextureCache.Paint(GameScene.FirstPicture));
 
         // The sound device needs no window: it opens and its sounds are synthesised while the window opens.
@@ -108,7 +109,7 @@ public sealed class DesktopGame : IDisposable
             }
         }
 
-        // The glyphs were made meanwhile on a worker thread; they are uploaded while the first frame's pictures are painted.
+        // The glyphs were made meanwhile on a worker thread; they are uploaded while a later frame's pictures are painted.
         var renderer = new GameRenderer(GameFont.Load(glyphs, log));
         renderer.Textures.Adopt(GameScene.FirstPicture, firstPicture.GetAwaiter().GetResult());
         var game = host();
