@@ -35,7 +35,9 @@ public sealed class GameRenderer : IFrameDrawer, IDisposable
         particles = new ParticleDrawer();
         uploadFont = Font.Upload;
         uploadGlyphs = Font.UploadGlyphs;
-        textureOf = sprite => Textures.Get(sprite).Id;
+        // A picture not made yet counts as none: the camera's surround, drawn only in a letterboxed
+        // window's bars, would otherwise be painted for the comparison alone, in the first frame.
+        textureOf = sprite => Textures.Contains(sprite.Name) ? Textures.Get(sprite).Id : 0u;
     }
 
     public GameFont Font { get; }
