@@ -2,6 +2,7 @@ using System.Numerics;
 using Brevanto.Engine;
 using Brevanto.Game;
 using Xunit.Abstractions;
+using static Brevanto.Desktop.Tests.Window.WindowSteps;
 
 namespace Brevanto.Desktop.Tests.Window;
 
@@ -55,13 +56,4 @@ public sealed class DesktopWindowTests(RaylibWindow window, ITestOutputHelper ou
         var errors = game.Host.Log.Where(line => line.StartsWith(RecordingLog.ErrorPrefix)).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
-
-    private static FrameInput Idle => new(Dt: RaylibWindow.FrameTime);
-
-    private static FrameInput Press(Vector2 canvasPoint) => new(Touches: 1, AnyHeld: true, PressAt: canvasPoint, Dt: RaylibWindow.FrameTime);
-
-    private static Vector2 InterfacePoint(GameObject element) => new(element.WorldPosition.X, Canvas.ReferenceSize.Y - element.WorldPosition.Y);
-
-    private static Vector2 WorldPoint(Vector3 world) =>
-        new((Canvas.ReferenceSize.X / 2f) + (world.X * WorldCamera.UnitsToCanvas), (Canvas.ReferenceSize.Y / 2f) - ((world.Y - WorldCamera.Centre.Y) * WorldCamera.UnitsToCanvas));
 }
