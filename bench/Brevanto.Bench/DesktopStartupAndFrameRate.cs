@@ -164,10 +164,13 @@ public static class DesktopStartupAndFrameRate
     }
 
     /// <summary>
-    /// Launches the bare window and the game in turns (so both see the same load), each on its own,
-    /// and reads the time to the first drawn frame each prints; the game on fresh saves each time.
-    /// The game is the release archive's program (<paramref name="archive"/>, or one packed now by
-    /// tools/release.sh), the bare window published natively with the release's own settings.
+    /// Launches the bare window and the game in turns (so all see the same load), each on its own,
+    /// and reads the time to the first drawn frame each prints. The game is launched twice a turn:
+    /// a new player's (fresh saves each time) and a returning player's (saves in a folder the game
+    /// has already played in, each launch ended the way a player quits, so the file is closed as it
+    /// is after a real session). The game is the release archive's program (<paramref name="archive"/>,
+    /// or one packed now by tools/release.sh), the bare window published natively with the release's
+    /// own settings.
     /// </summary>
     private static int CompareStartups(string? archive)
     {
@@ -182,22 +185,30 @@ public static class DesktopStartupAndFrameRate
 
             Console.WriteLine($"the game: {Path.GetRelativePath(work.FullName, game)} of {archive ?? "the archive packed now"}; the bare window published natively");
             var bareTimes = new List<double>();
-            var gameTimes = new List<double>();
+            var newTimes = new List<double>();
+            var returningTimes = new List<double>();
+            var played = work.CreateSubdirectory("returning-saves");
             for (var i = 0; i < Launches + 1; i++)
             {
+                // The first launch of each only warms the disk cache; the returning player's first one plays in the folder.
                 var b = FirstFrame(bare, null);
-                var g = FirstFrame(game, Directory.CreateTempSubdirectory("brevanto-bench-"));
+                var n = FirstFrame(game, Directory.CreateTempSubdirectory("brevanto-bench-"));
+                var r = FirstFrame(game, played, returning: true);
                 if (i > 0)
                 {
-                    // The first launch of each only warms the disk cache.
                     bareTimes.Add(b);
-                    gameTimes.Add(g);
+                    newTimes.Add(n);
+                    returningTimes.Add(r);
                 }
             }
 
             var bareMedian = Median(bareTimes);
-            var gameMedian = Median(gameTimes);
-            Console.WriteLine($"start-up to the first drawn frame, median of {Launches} launches each: game {gameMedian:0} ms ({Listed(gameTimes)}); bare Raylib-cs window {bareMedian:0} ms ({Listed(bareTimes)}); ratio {gameMedian / bareMedian:0.00} (budget 1.3 on a quiet machine, 1.5 on a busy one)");
+            Console.WriteLine($"start-up to the first drawn frame, median of {Launches} launches each; bare Raylib-cs window {bareMedian:0} ms ({Listed(bareTimes)}) (budget 1.3 on a quiet machine, 1.5 on a busy one):");
+            foreach (var (player, times) in new[] { ("new player", newTimes), ("returning player", returningTimes) })
+            {
+                Console.WriteLine($"  game, {player}: {Median(times):0} ms ({Listed(times)}); ratio {Median(times) / bareMedian:0.00}");
+            }
+
             return 0;
         }
         finally
@@ -356,8 +367,12 @@ public static class DesktopStartupAndFrameRate
         return true;
     }
 
-    /// <summary>Starts a program, waits for its "first frame drawn N ms" line and ends it; the game's saves go in their own folder.</summary>
-    private static double FirstFrame(string program, DirectoryInfo? saves)
+    /// <summary>
+    /// Starts a program, waits for its "first frame drawn N ms" line and ends it; the game's saves go
+    /// in their own folder, deleted afterwards. A <paramref name="returning"/> player's folder is kept
+    /// and the game asked to quit (as closing its window does), so it closes its saves itself.
+    /// </summary>
+    private static double FirstFrame(string program, DirectoryInfo? saves, bool returning = false)
     {
         // The game's debug lines, its first-frame line among them, reach the terminal only when asked for.
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, Environment = { ["BREVANTO_VERBOSE"] = "1" } };
@@ -387,13 +402,36 @@ public static class DesktopStartupAndFrameRate
         }
         finally
         {
-            if (!process.HasExited)
+            if (returning)
             {
-                process.Kill();
+                Quit(process);
             }
+            else
+            {
+                if (!process.HasExited)
+                {
+                    process.Kill();
+                }
 
+                process.WaitForExit();
+                saves?.Delete(recursive: true);
+            }
+        }
+    }
+
+    /// <summary>Asks the game to quit as a player's desktop does (SIGTERM) and waits until it has.</summary>
+    private static void Quit(Process process)
+    {
+        using (var signal = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            signal.WaitForExit();
+        }
+
+        if (!process.WaitForExit(TimeSpan.FromSeconds(10)))
+        {
+            process.Kill();
             process.WaitForExit();
-            saves?.Delete(recursive: true);
+            throw new InvalidOperationException("the game did not quit when asked to");
         }
     }
 

@@ -344,6 +344,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             }
 
             StoreFileReader.Execute(connection, "PRAGMA synchronous = NORMAL");
+            StartJournal(connection);
             return (connection, contents);
         }
         catch (SqliteException e) when (IsUnreadable(e))
@@ -357,6 +358,16 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             throw;
         }
     }
+
+    /// <summary>
+    /// Writes the journal's header now, while the file is being opened (beside the window, when the
+    /// game starts), rather than in the first frame's commit: the first write after the journal
+    /// starts afresh (every session, since closing empties it) waits for the disk twice, which on a
+    /// spinning or busy disk costs more than the rest of that frame. What is written is the schema
+    /// version the file already holds, so the file's contents do not change.
+    /// </summary>
+    private static void StartJournal(SqliteConnection connection) =>
+        StoreFileReader.Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA user_version = {StoreFileReader.SchemaVersion}"));
 
     /// <summary>
     /// The values of a file that cannot be opened for writing; null when it cannot be read either.

@@ -341,6 +341,33 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.True(frameKills >= 15, $"only {frameKills} of 40 kills landed while frames were being written");
     }
 
+    [Fact]
+    public void A_returning_player_s_first_commit_is_on_disk_once_reported_though_the_game_is_killed_right_after()
+    {
+        // A session played and closed as a player quits: the journal is emptied, so the next session starts it afresh.
+        using (var played = Open())
+        {
+            StoreCrashWriter.CrashFrames.Write(played, 1);
+            played.Commit();
+        }
+
+        Assert.False(File.Exists(StoreFile + "-wal"), "closing left the journal behind: the next session would not start it afresh");
+        int acknowledged;
+        using (var writer = ChildProcess.Start("frames", StoreFile))
+        {
+            writer.WaitForLine("2");
+            writer.Kill();
+            acknowledged = writer.Lines.Where(l => l != "ready").Select(int.Parse).Max();
+        }
+
+        using var store = Open();
+        var (frame, fault) = Framed(store);
+        Assert.Null(fault);
+        Assert.False(store.IsMemoryOnly);
+        Assert.InRange(frame, acknowledged, acknowledged + 1);
+        Assert.Empty(log.Lines);
+    }
+
     private static (int Frame, string? Fault) Framed(SqliteKeyValueStore store) => StoreCrashWriter.CrashFrames.Check(store);
 
     private SqliteKeyValueStore Open() => SqliteKeyValueStore.Open(StoreFile, log, TimeSpan.FromSeconds(1));
