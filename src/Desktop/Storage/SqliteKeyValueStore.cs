@@ -364,10 +364,19 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     /// game starts), rather than in the first frame's commit: the first write after the journal
     /// starts afresh (every session, since closing empties it) waits for the disk twice, which on a
     /// spinning or busy disk costs more than the rest of that frame. What is written is the schema
-    /// version the file already holds, so the file's contents do not change.
+    /// version the file already holds, so the file's contents do not change. A write refused here (a
+    /// full or read-only disk) is left to the first commit, which says so and retries as any commit does.
     /// </summary>
-    private static void StartJournal(SqliteConnection connection) =>
-        StoreFileReader.Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA user_version = {StoreFileReader.SchemaVersion}"));
+    private static void StartJournal(SqliteConnection connection)
+    {
+        try
+        {
+            StoreFileReader.Execute(connection, string.Create(CultureInfo.InvariantCulture, $"PRAGMA user_version = {StoreFileReader.SchemaVersion}"));
+        }
+        catch (SqliteException)
+        {
+        }
+    }
 
     /// <summary>
     /// The values of a file that cannot be opened for writing; null when it cannot be read either.
