@@ -299,9 +299,9 @@ public static class DesktopStartupAndFrameRate
             }
         }
 
-        static string Tenths(List<double> frames) => string.Join(", ", frames.Select(t => t.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)));
+        static string Tenths(List<double> frames) => frames.Count == 0 ? "none" : string.Join(", ", frames.Select(t => t.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture))) + " ms";
         return $"{Distribution(times)}; {(GameRenderer.DrawCallsMade - calls) / (double)times.Count:0} draw calls a frame, collections gen0 {GC.CollectionCount(0) - gen0} gen1 {GC.CollectionCount(1) - gen1}, "
-            + $"pictures painted for the frame that first drew them {textures.PaintedOnDemand - onDemand} (those frames: {Tenths(painting)} ms), uploaded from ahead {textures.MadeAhead - ahead} (those frames: {Tenths(uploading)} ms); "
+            + $"pictures painted for the frame that first drew them {textures.PaintedOnDemand - onDemand} (those frames: {Tenths(painting)}), uploaded from ahead {textures.MadeAhead - ahead} (those frames: {Tenths(uploading)}); "
             + $"{textures.Count} textures, {textures.TextureBytes / 1e6:0.0} MB with mipmaps, {textures.AheadPending} still to make; uploads from ahead while warming up: {warmUp}";
     }
 
