@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brevanto.Desktop.Rendering;
+using Brevanto.Desktop.Tests.Gallery;
 using Brevanto.Desktop.Tests.Window;
 using Brevanto.Desktop.Window;
 using Brevanto.Engine;
@@ -123,6 +124,37 @@ public sealed class StillLayerTests(RaylibWindow window, ITestOutputHelper outpu
         Assert.True(bothWays.Drawn["menu"].OverLayer > 60, "the menu never kept its still front");
         Assert.True(bothWays.Drawn["letterboxed menu"].OverLayer > 20, "the letterboxed menu never kept its still front");
         Assert.True(bothWays.Drawn["shop"].OverLayer > 0, "the shop never kept its still front");
+        var errors = game.Host.Log.Where(line => line.StartsWith(RecordingLog.ErrorPrefix)).ToList();
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+    }
+
+    [SkippableFact]
+    public void A_won_level_and_the_menu_after_it_drawn_over_the_kept_layer_are_the_frames_drawn_whole()
+    {
+        Skip.If(window.Game is null, $"Needs a display: {window.Failure}");
+        var bothWays = new BothWays(window.Game!.Renderer);
+        var game = GalleryGame.Start(s => { s.SetInt("level", 8); s.SetInt("money", 385); });
+        game.Host.Drawer = bothWays;
+        bothWays.Part = "win";
+        game.StartQuietRun();
+        game.Place(game.Generator.finish!);
+
+        // The finish crossed: the bar drains, the medal, stars and confetti, then the next level's menu.
+        game.StepUntil(() => game.Controller.isEnding(), 60 * 10);
+        Assert.True(game.Controller.isEnding(), "the run never ended at the finish");
+        var run = game.Controller;
+        game.StepUntil(() => game.Controller != run, 60 * 10);
+        Assert.NotSame(run, game.Controller);
+        bothWays.Part = "menu after the win";
+        game.Seconds(2);
+
+        foreach (var (part, (frames, overLayer)) in bothWays.Drawn)
+        {
+            output.WriteLine($"{part}: {frames} frames, {overLayer} over a kept layer");
+        }
+
+        Assert.Empty(bothWays.Mismatches);
+        Assert.True(bothWays.Drawn["menu after the win"].OverLayer > 30, "the menu after the win never kept its still front");
         var errors = game.Host.Log.Where(line => line.StartsWith(RecordingLog.ErrorPrefix)).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
